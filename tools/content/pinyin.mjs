@@ -12,7 +12,23 @@
 // the Pinyin must never contain an ASCII comma either.
 
 import { readFileSync, writeFileSync } from 'node:fs';
-import { pinyin } from 'pinyin-pro';
+import { pinyin, customPinyin } from 'pinyin-pro';
+
+// Words the dictionary reads wrongly in our texts. Add a word here (and
+// rerun fill on a fresh "?") rather than editing a Pinyin cell by hand.
+customPinyin({
+  称为: 'chēng wéi',
+  冠军: 'guàn jūn',
+  朝鲜: 'cháo xiǎn',
+  湖泊: 'hú pō',
+  斗笠: 'dǒu lì',
+  种植: 'zhòng zhí',
+  种着: 'zhòng zhe',
+  夹在: 'jiā zài',
+  穿着: 'chuān zhe',
+  披着: 'pī zhe',
+  美得: 'měi de',
+});
 
 // Chinese punctuation that reads better in its Latin form. The Chinese comma
 // stays as it is: an ASCII comma would split the cell.
