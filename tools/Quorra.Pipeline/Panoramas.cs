@@ -1,0 +1,7 @@
+namespace Quorra.Pipeline;
+
+public static class Panoramas
+{
+    
+    public static void Make() { }
+}

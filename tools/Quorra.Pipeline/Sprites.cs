@@ -1,0 +1,7 @@
+namespace Quorra.Pipeline;
+
+public static class Sprites
+{
+    
+    public static void Make() { }
+}

@@ -1,0 +1,7 @@
+namespace Quorra.Pipeline;
+
+public static class Weather
+{
+    
+    public static void Make() { }
+}
