@@ -110,7 +110,7 @@ public sealed class Template
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.FlattenHierarchy;
         var f = type.GetField(field, flags);
-        if (f is not null && !f.IsInitOnly) return f;
+        if (f is not null && (!f.IsInitOnly || IsFillable(f.FieldType))) return f;
         var p = type.GetProperty(field, flags);
         if (p is not null && (p.CanWrite || IsFillable(p.PropertyType))) return p;
         return null;
@@ -122,72 +122,77 @@ public sealed class Template
     // ---- building ------------------------------------------------------------------------------------
 
     /// <summary>Builds a new object tree from the template under <paramref name="parent"/>.</summary>
-    public GameObject Instantiate(Transform? parent = null)
-    {
-        World.BeginBuild();
-        GameObject? root = null;
-        try
-        {
-            root = BuildTree(roots[0], parent);
-            return root;
-        }
-        catch
-        {
-            if (root is not null) World.DestroyNow(root);
-            root = null;
-            throw;
-        }
-        finally
-        {
-            if (root is not null) World.EndBuild(root); else World.AbortBuild();
-        }
-    }
+    public GameObject Instantiate(Transform? parent = null) => Build(roots[0], parent);
 
     /// <summary>Builds every root of a scene template as a root of the world.</summary>
     internal void InstantiateScene()
     {
         foreach (var spec in roots)
         {
-            try { Instantiate(spec); }
+            try { Build(spec, null); }
             catch (TemplateException e) { Log.Error(e.Message); }
         }
     }
 
-    void Instantiate(ObjectSpec spec)
+    /// <summary>Builds one tree; on an error nothing of it is left behind and no component has woken.</summary>
+    GameObject Build(ObjectSpec spec, Transform? parent)
     {
+        var state = new BuildState();
         World.BeginBuild();
-        GameObject? root = null;
-        try { root = BuildTree(spec, null); }
-        finally { if (root is not null) World.EndBuild(root); else World.AbortBuild(); }
+        try
+        {
+            BuildTree(spec, parent, state);
+        }
+        catch
+        {
+            World.AbortBuild();
+            if (state.Root is not null) World.DestroyNow(state.Root);
+            throw;
+        }
+        World.EndBuild(state.Root!);
+        return state.Root!;
     }
 
-    GameObject BuildTree(ObjectSpec rootSpec, Transform? parent)
+    sealed class BuildState
     {
-        var pending = new List<(Component, ComponentSpec, GameObject root)>();
-        var go = Build(rootSpec, parent, pending, null);
-        foreach (var (component, cspec, root) in pending)
+        public GameObject? Root;
+        public readonly List<(Component, ComponentSpec, GameObject)> Pending = new();
+    }
+
+    void BuildTree(ObjectSpec rootSpec, Transform? parent, BuildState state)
+    {
+        int first = state.Pending.Count;
+        BuildObject(rootSpec, parent, state, null);
+        for (int i = first; i < state.Pending.Count; i++)
+        {
+            var (component, cspec, root) = state.Pending[i];
             foreach (var (field, member, value) in cspec.Fields)
             {
                 var ctx = new ValueContext(File, $"{cspec.Path}.{field}", root, component.gameObject);
                 TemplateValues.Assign(component, member, value, ctx);
             }
-        return go;
+        }
+        state.Pending.RemoveRange(first, state.Pending.Count - first);
     }
 
-    GameObject Build(ObjectSpec spec, Transform? parent, List<(Component, ComponentSpec, GameObject)> pending, GameObject? root)
+    GameObject BuildObject(ObjectSpec spec, Transform? parent, BuildState state, GameObject? root)
     {
         GameObject go;
         if (spec.NestedTemplate is not null)
         {
             var nested = Storage.Resources.Load<Template>(spec.NestedTemplate)
                 ?? throw new TemplateException(File, spec.Path + "/template", $"no template '{spec.NestedTemplate}'");
-            go = nested.BuildTree(nested.roots[0], parent);
+            var inner = new BuildState();
+            try { nested.BuildTree(nested.roots[0], parent, inner); }
+            catch { if (inner.Root is not null) World.DestroyNow(inner.Root); throw; }
+            go = inner.Root!;
             if (spec.Name != "GameObject") go.name = spec.Name;
         }
         else
         {
             go = new GameObject(spec.Name, parent, ui: spec.UiNode is not null);
         }
+        state.Root ??= go;
         root ??= go;
         if (spec.Layer is int layer) go.layer = layer;
         if (spec.TransformNode is not null) ApplyTransform(go.transform, spec.TransformNode, spec.Path + "/transform");
@@ -201,9 +206,9 @@ public sealed class Template
         {
             var c = go.AddComponent(cspec.Type, awake: false);
             if (cspec.Enabled is bool e && c is Behaviour b) b.enabled = e;
-            pending.Add((c, cspec, root));
+            state.Pending.Add((c, cspec, root));
         }
-        foreach (var child in spec.Children) Build(child, go.transform, pending, root);
+        foreach (var child in spec.Children) BuildObject(child, go.transform, state, root);
         return go;
     }
 
