@@ -16,8 +16,12 @@ public abstract class WorldTestBase : IDisposable
         Log.AddSink(sink);
     }
 
+    /// <summary>Extra cleanup of a test class, run before the world is reset.</summary>
+    protected virtual void TearDown() { }
+
     public void Dispose()
     {
+        TearDown();
         Log.RemoveSink(sink);
         Engine.Reset();
         GC.SuppressFinalize(this);
