@@ -14,6 +14,13 @@ public sealed class RectTransform : Transform
     public Vector2 anchoredPosition { get; set; }
     public Vector2 sizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>The anchored position with the depth of the local position as its third value.</summary>
+    public Vector3 anchoredPosition3D
+    {
+        get => new(anchoredPosition.X, anchoredPosition.Y, localPosition.Z);
+        set { anchoredPosition = new Vector2(value.X, value.Y); localPosition = localPosition with { Z = value.Z }; }
+    }
+
     /// <summary>This rectangle in its parent's coordinates (origin at the parent's bottom-left, Y up).</summary>
     public UiRect RectIn(UiRect parent)
     {
