@@ -94,12 +94,12 @@ public static class Flags
         var (lon0, lat0, lon1, lat1) = Bounds(country);
         double cLon = (lon0 + lon1) / 2, cLat = (lat0 + lat1) / 2;
         double k = Math.Max(0.35, Math.Cos(cLat * Math.PI / 180));
-        double span = Math.Max((lon1 - lon0), (lat1 - lat0) / k) * 1.35;
-        span = Math.Clamp(span, 9, 200);
+        double span = Math.Max((lon1 - lon0), (lat1 - lat0) / k) * 1.25;
+        span = Math.Clamp(span, 9, 190);
         var view = MapView.Local(cLon, cLat, span, size, size);
         var strong = StrongColour(country.Continent);
         return DrawArea(view, size, size, p => country.Polygons.Contains(p) ? strong : (SKColor?)null,
-            country.Polygons.Where(p => p.Area < 0.6 && InView(view, p)).ToList());
+            country.Main.Area < 1.5 ? [country.Main] : []);
     }
 
     static bool InView(MapView v, Polygon p)

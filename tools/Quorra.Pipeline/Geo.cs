@@ -23,6 +23,7 @@ public sealed class Country
     public required string Id { get; init; }          // ISO numeric as in world-atlas, or the name when it has none
     public required string Name { get; init; }
     public string Iso2 { get; set; } = "";
+    public string Subregion { get; set; } = "";
     public Continent Continent { get; set; }
     public required List<Polygon> Polygons { get; init; }
     public HashSet<int> Arcs { get; } = [];
@@ -101,6 +102,7 @@ public static class Geo
             {
                 c.Iso2 = r.iso2;
                 c.Continent = r.continent;
+                c.Subregion = r.sub;
             }
             else
             {
@@ -206,18 +208,18 @@ public static class Geo
         return p;
     }
 
-    static Dictionary<string, (string iso2, Continent continent)> LoadRegions(string nodeModules)
+    static Dictionary<string, (string iso2, Continent continent, string sub)> LoadRegions(string nodeModules)
     {
         var path = Path.Combine(nodeModules, "world-countries", "countries.json");
         using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-        var map = new Dictionary<string, (string, Continent)>();
+        var map = new Dictionary<string, (string, Continent, string)>();
         foreach (var c in doc.RootElement.EnumerateArray())
         {
             string ccn3 = c.GetProperty("ccn3").GetString() ?? "";
             if (ccn3.Length == 0) continue;
             string region = c.GetProperty("region").GetString() ?? "";
             string sub = c.GetProperty("subregion").GetString() ?? "";
-            map[ccn3] = (c.GetProperty("cca2").GetString() ?? "", FromRegion(region, sub));
+            map[ccn3] = (c.GetProperty("cca2").GetString() ?? "", FromRegion(region, sub), sub);
         }
         return map;
     }
