@@ -9,11 +9,11 @@
 #   Voice_<Category>_EN/<id>_en.ogg       the English name
 # and for SolarTerm also <id>_name_cn.ogg and <id>_cus_cn.ogg.
 #
-# Incremental: a clip is kept when it is newer than its table, or when the
-# text and settings it was made from are unchanged (tools/content/
-# narration.manifest keeps a hash per clip, so a fresh checkout or an edit of
-# one row does not remake, and recommit, a whole category). --force remakes
-# every clip.
+# Incremental: a clip is kept when the text and voice settings it was made
+# from are unchanged (tools/content/narration.manifest keeps a hash per clip,
+# so a fresh checkout or an edit of one row does not remake, and recommit, a
+# whole category); a clip the manifest does not know is kept when it is newer
+# than its table. --force remakes every clip.
 set -euo pipefail
 
 ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
@@ -33,14 +33,16 @@ for tool in espeak-ng sox sha1sum; do
     echo "$tool is missing: apt-get install espeak-ng sox libsox-fmt-all" >&2; exit 1; }
 done
 
-# Voice settings. Chinese espeak speech is slow per character, hence the
-# higher rate; 16 kHz mono Vorbis at the lowest quality keeps all clips of
-# all categories far below 40 MB (a 100-character description is ~27 s and
-# ~60 kB).
-VOICE_CN=cmn RATE_CN=210
+# Voice settings. The plain cmn voice reads the tone digits of its own
+# dictionary as English numbers ("ni three"); cmn-latn-pinyin speaks them as
+# tones. 175 words a minute gives about four syllables a second, a calm pace
+# for children. 16 kHz mono Vorbis at the lowest quality keeps all clips of
+# all categories well below 40 MB (a 100-character description is ~26 s and
+# ~54 kB).
+VOICE_CN=cmn-latn-pinyin RATE_CN=175
 VOICE_EN=en-us RATE_EN=150
 SAMPLE_RATE=16000 QUALITY=-1
-SETTINGS="$VOICE_CN/$RATE_CN $VOICE_EN/$RATE_EN $SAMPLE_RATE/$QUALITY trim"
+SETTINGS="$SAMPLE_RATE/$QUALITY trim"
 
 # Category:name cell:English name cell:description cell (cells of its table).
 # Weather and VR panels play no narration, so they have no entry here.
@@ -101,11 +103,14 @@ clip() {
   local table=$1 voice=$2 rate=$3 text=$4 out=$5 rel key
   [[ -z $text || $text == empty ]] && return 0
   rel=${out#"$OUT"/}
-  key=$(printf '%s\n%s\n%s' "$SETTINGS" "$voice" "$text" | sha1sum | cut -c1-16)
+  key=$(printf '%s\n%s/%s\n%s' "$SETTINGS" "$voice" "$rate" "$text" | sha1sum | cut -c1-16)
   NEW[$rel]=$key
   if [[ $FORCE == 0 && -f $out ]]; then
-    if [[ $out -nt $table ]]; then kept=$((kept + 1)); return 0; fi
-    if [[ ${OLD[$rel]:-} == "$key" ]]; then touch "$out"; kept=$((kept + 1)); return 0; fi
+    # The recorded hash decides; a clip without one is kept when it is newer
+    # than its table.
+    if [[ ${OLD[$rel]:-} == "$key" ]] || [[ -z ${OLD[$rel]:-} && $out -nt $table ]]; then
+      kept=$((kept + 1)); return 0
+    fi
   fi
   mkdir -p "$(dirname "$out")"
   local tf
