@@ -96,6 +96,9 @@ public static class SceneManager
 
     public static bool IsPersistent(GameObject go) => persistent.Contains(go);
 
+    /// <summary>Every root object alive (the current scene's and those that survive scene changes); the window draws from them.</summary>
+    public static IReadOnlyList<GameObject> GetRootObjects() => World.Roots;
+
     internal static void Forget(GameObject go) => persistent.Remove(go);
 
     internal static void Reset()
