@@ -18,5 +18,5 @@ public static class AppStartup
     }
 
     /// <summary>The hooks that run once after the first scene, in no fixed order among themselves.</summary>
-    static IEnumerable<Action> StartupHooks => Array.Empty<Action>();
+    static IEnumerable<Action> StartupHooks => [Localisation.LanguageTranslate.Init];
 }
