@@ -18,5 +18,9 @@ public static class AppStartup
     }
 
     /// <summary>The hooks that run once after the first scene, in no fixed order among themselves.</summary>
-    static IEnumerable<Action> StartupHooks => [Localisation.LanguageTranslate.Init];
+    static IEnumerable<Action> StartupHooks =>
+    [
+        Localisation.LanguageTranslate.Init,
+        Audio.SoundController.Init,
+    ];
 }
