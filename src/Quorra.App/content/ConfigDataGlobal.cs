@@ -1,0 +1,28 @@
+using Quorra.App.Globe;
+using Quorra.App.Localisation;
+
+namespace Quorra.App.Content;
+
+/// <summary>
+/// Names narration clips and maps languages to their short codes. A clip of one item in one language lives at
+/// "Voice_" + category + "_" + language + "/" + name + "_" + short code in the resource store. A missing clip
+/// gives none, without a log line and without falling back to another language.
+/// </summary>
+public static class ConfigDataGlobal
+{
+    /// <summary>"cn", "en", "jp" or "tc"; anything that is not English, Japanese or traditional Chinese is "cn".</summary>
+    public static string GetLangugeShot(LanguageType languageType) => languageType switch
+    {
+        LanguageType.EN => "en",
+        LanguageType.JP => "jp",
+        LanguageType.TC => "tc",
+        _ => "cn",
+    };
+
+    /// <summary>The short code of the current language.</summary>
+    public static string GetLangugeShot() => GetLangugeShot(Language.Get);
+
+    /// <summary>The resource path of a narration clip.</summary>
+    public static string VoicePath(string name, string sort, LanguageType lang) =>
+        $"Voice_{sort}_{lang}/{name}_{GetLangugeShot(lang)}";
+}
