@@ -18,6 +18,7 @@ public static class Resources
         Register<Template>(new[] { ".yaml", ".yml" }, (full, path) => Template.LoadFile(full, path), cache: true);
         Register<TextAsset>(new[] { ".txt", ".xml", ".json", ".csv", ".md" },
             (full, path) => new TextAsset(System.IO.Path.GetFileName(path), File.ReadAllText(full)), cache: true);
+        RuntimeAssets.EnsureRegistered();
     }
 
     /// <summary>Adds a loader for a kind of resource (audio, pictures), tried with each extension in turn.</summary>

@@ -205,7 +205,12 @@ public sealed class Template
         foreach (var cspec in spec.Components)
         {
             var c = go.AddComponent(cspec.Type, awake: false);
-            if (cspec.Enabled is bool e && c is Behaviour b) b.enabled = e;
+            if (cspec.Enabled is bool e)
+            {
+                // Renderers and colliders are plain components with an enabled switch of their own.
+                if (c is Behaviour b) b.enabled = e;
+                else if (c.GetType().GetProperty("enabled") is { CanWrite: true } p && p.PropertyType == typeof(bool)) p.SetValue(c, e);
+            }
             state.Pending.Add((c, cspec, root));
         }
         foreach (var child in spec.Children) BuildObject(child, go.transform, state, root);

@@ -24,6 +24,8 @@ public static class TemplateValues
         ["text"] = p => Storage.Resources.Load<Storage.TextAsset>(p),
     };
 
+    static TemplateValues() => RuntimeAssets.EnsureRegistered();
+
     /// <summary>Lets a subsystem resolve assets written as "prefix:path" (sprites, textures, clips).</summary>
     public static void RegisterAsset(string prefix, Func<string, object?> resolve) => assetResolvers[prefix] = resolve;
 
