@@ -1,5 +1,6 @@
 using Quorra.App.Globe;
 using Quorra.App.Localisation;
+using Quorra.Runtime.Audio;
 
 namespace Quorra.App.Content;
 
@@ -21,6 +22,22 @@ public static class ConfigDataGlobal
 
     /// <summary>The short code of the current language.</summary>
     public static string GetLangugeShot() => GetLangugeShot(Language.Get);
+
+    /// <summary>The narration clip of <paramref name="name"/> in a category and language.</summary>
+    public static AudioClip? GetAudioClip(string name, string sort, LanguageType lang) =>
+        ReadFile.GetAudioClip(VoicePath(name, sort, lang));
+
+    /// <summary>The narration clip in a category, in the current language.</summary>
+    public static AudioClip? GetAudioClip(string name, string sort) => GetAudioClip(name, sort, Language.Get);
+
+    /// <summary>The narration clip in the current category, in a language.</summary>
+    public static AudioClip? GetAudioClip(string name, LanguageType lang) => GetAudioClip(name, GlobeGameConsole.SortTemp, lang);
+
+    /// <summary>The narration clip in the current category and language.</summary>
+    public static AudioClip? GetAudioClip(string name) => GetAudioClip(name, GlobeGameConsole.SortTemp, Language.Get);
+
+    /// <summary>The clip at a resource path of its own ("Voice_Yell/" + id + "_yell", "AudioClips/" + name).</summary>
+    public static AudioClip? GetAudioClipPath(string path) => ReadFile.GetAudioClip(path);
 
     /// <summary>The resource path of a narration clip.</summary>
     public static string VoicePath(string name, string sort, LanguageType lang) =>

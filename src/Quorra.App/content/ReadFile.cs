@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text;
 using Quorra.Runtime;
+using Quorra.Runtime.Audio;
 using Quorra.Runtime.Rendering;
 using Quorra.Runtime.Storage;
 
@@ -189,6 +190,11 @@ public static class ReadFile
             return encoding.GetString(bytes);
         }
     }
+
+    // ---- clips -----------------------------------------------------------------------------------------
+
+    /// <summary>The audio clip at a resource path, or none (without a log line) when there is none.</summary>
+    public static AudioClip? GetAudioClip(string fileName) => Resources.Load<AudioClip>(fileName);
 
     // ---- pictures --------------------------------------------------------------------------------------
 
