@@ -22,5 +22,6 @@ public static class AppStartup
     [
         Localisation.LanguageTranslate.Init,
         Audio.SoundController.Init,
+        Globe.GlobeEarthConsole.Init,
     ];
 }
