@@ -49,6 +49,29 @@ public sealed class Texture2D : Texture
         return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
     }
 
+    /// <summary>
+    /// Copies the screen's pixels inside <paramref name="source"/> (pixels, origin bottom-left) into this texture with
+    /// the rectangle's lower-left corner at (<paramref name="destX"/>, <paramref name="destY"/>), also from the bottom.
+    /// Call <see cref="Apply"/> afterwards. Without a window nothing is copied.
+    /// </summary>
+    public void ReadPixels(UiRect source, int destX, int destY)
+    {
+        if (ScreenReadback.Read() is not { } frame) return;
+        int sx = (int)MathF.Round(source.x), sy = (int)MathF.Round(source.y);
+        int sw = (int)MathF.Round(source.width), sh = (int)MathF.Round(source.height);
+        for (int row = 0; row < sh; row++)
+        {
+            int fromY = sy + row, toY = destY + row;            // counted from the bottom
+            if (fromY < 0 || fromY >= frame.height || toY < 0 || toY >= h) continue;
+            int fromRow = frame.height - 1 - fromY, toRow = h - 1 - toY;
+            // Columns that lie inside both the screen and this texture.
+            int c0 = Math.Max(0, Math.Max(-sx, -destX));
+            int c1 = Math.Min(sw, Math.Min(frame.width - sx, w - destX));
+            if (c1 <= c0) continue;
+            Buffer.BlockCopy(frame.rgba, (fromRow * frame.width + sx + c0) * 4, pixels, (toRow * w + destX + c0) * 4, (c1 - c0) * 4);
+        }
+    }
+
     /// <summary>Decodes JPEG or PNG bytes; false when the bytes are not a picture.</summary>
     public bool LoadImage(byte[] data)
     {
