@@ -22,6 +22,9 @@ public static partial class Art
         "SolarTerm" => new(new(226, 246, 214), new(150, 212, 136), new(72, 168, 84), new(34, 80, 36)),
         "WorldSection" => new(new(220, 242, 232), new(144, 208, 186), new(36, 158, 128), new(18, 76, 62)),
         "Ocean" => new(new(204, 240, 255), new(70, 158, 222), new(30, 118, 200), new(10, 52, 104)),
+        "Weather" => new(new(214, 238, 255), new(120, 190, 246), new(255, 170, 30), new(20, 60, 110)),
+        "VR" => new(new(236, 226, 255), new(170, 150, 240), new(120, 90, 220), new(50, 30, 110)),
+        "Quiz" => new(new(255, 240, 214), new(250, 190, 120), new(236, 120, 40), new(100, 50, 20)),
         _ => new(new(240, 240, 240), new(190, 190, 200), new(120, 120, 160), new(40, 40, 60)),
     };
 
@@ -371,6 +374,13 @@ public static partial class Art
             case "Geography": DrawWeatherScene(c, cx, cy, s); break;
             case "Ocean": DrawOcean(c, cx, cy, s); break;
             case "WorldSection": DrawCompass(c, cx, cy, s, t); break;
+            case "Astronomy": StarField(c, (int)(cx + s), (int)(cy + s), 40, rnd); Planet(c, cx, cy, s * 0.4f, "saturn", rnd, ring: true); break;
+            case "Constellation": DrawDipper(c, cx, cy, s); break;
+            case "SolarTerm": DrawSeasons(c, cx, cy, s, rnd); break;
+            case "Weather": DrawRainbow(c, cx, cy, s); break;
+            case "Country": DrawFlagPole(c, cx, cy, s, t); break;
+            case "VR": DrawGoggles(c, cx, cy, s, t); break;
+            case "Quiz": DrawQuiz(c, cx, cy, s, t); break;
             default:
                 using (var st = Gfx.Star(cx, cy, s * 0.5f, s * 0.22f)) using (var p = Gfx.Fill(t.Accent)) c.DrawPath(st, p);
                 break;
@@ -598,5 +608,108 @@ public static partial class Art
             c.Restore();
         }
         Gfx.TextCentred(c, "N", cx + s * 0.2f, cy - s * 0.45f, s * 0.2f, s, t.Text);
+    }
+
+    static void DrawDipper(SKCanvas c, float cx, float cy, float s)
+    {
+        using (var night = Gfx.Fill(new SKColor(30, 40, 110))) c.DrawCircle(cx, cy, s, night);
+        var rnd = new Random(7);
+        StarField(c, (int)(cx + s), (int)(cy + s), 50, rnd);
+        SKPoint[] p = [new(cx - s * 0.6f, cy - s * 0.2f), new(cx - s * 0.3f, cy - s * 0.35f), new(cx - s * 0.02f, cy - s * 0.22f),
+            new(cx + s * 0.2f, cy - s * 0.02f), new(cx + s * 0.55f, cy - s * 0.05f), new(cx + s * 0.6f, cy + s * 0.35f), new(cx + s * 0.22f, cy + s * 0.38f)];
+        using var line = Gfx.Stroke(new SKColor(160, 200, 255, 220), s * 0.025f);
+        for (int i = 0; i + 1 < p.Length; i++) c.DrawLine(p[i], p[i + 1], line);
+        c.DrawLine(p[6], p[3], line);
+        using var star = Gfx.Fill(new SKColor(255, 244, 190));
+        foreach (var q in p)
+        {
+            using var st = Gfx.Star(q.X, q.Y, s * 0.09f, s * 0.04f);
+            c.DrawPath(st, star);
+        }
+    }
+
+    static void DrawSeasons(SKCanvas c, float cx, float cy, float s, Random rnd)
+    {
+        using (var sky = Gfx.Fill(new SKColor(150, 210, 250))) c.DrawCircle(cx, cy, s, sky);
+        Sun(c, cx + s * 0.1f, cy - s * 0.25f, s * 0.28f);
+        using (var hill = Gfx.Fill(new SKColor(110, 190, 90))) c.DrawOval(cx - s * 0.4f, cy + s * 0.75f, s * 0.9f, s * 0.5f, hill);
+        using (var hill = Gfx.Fill(new SKColor(236, 160, 60))) c.DrawOval(cx + s * 0.5f, cy + s * 0.8f, s * 0.8f, s * 0.45f, hill);
+        Flower(c, cx - s * 0.45f, cy + s * 0.38f, s * 0.1f, rnd);
+        Leaf(c, cx + s * 0.45f, cy + s * 0.25f, s * 0.12f, 30, rnd);
+        Gfx.Snowflake(c, cx - s * 0.5f, cy - s * 0.35f, s * 0.12f, SKColors.White, s * 0.025f);
+    }
+
+    static void DrawFlagPole(SKCanvas c, float cx, float cy, float s, Theme t)
+    {
+        using var pole = Gfx.Stroke(new SKColor(120, 120, 130), s * 0.05f);
+        c.DrawLine(cx - s * 0.4f, cy + s * 0.7f, cx - s * 0.4f, cy - s * 0.65f, pole);
+        using var flag = new SKPath();
+        flag.MoveTo(cx - s * 0.38f, cy - s * 0.6f);
+        flag.CubicTo(cx - s * 0.1f, cy - s * 0.75f, cx + s * 0.2f, cy - s * 0.45f, cx + s * 0.55f, cy - s * 0.6f);
+        flag.LineTo(cx + s * 0.55f, cy - s * 0.05f);
+        flag.CubicTo(cx + s * 0.2f, cy + s * 0.1f, cx - s * 0.1f, cy - s * 0.2f, cx - s * 0.38f, cy - s * 0.05f);
+        flag.Close();
+        using var red = Gfx.Fill(new SKColor(236, 70, 60));
+        c.DrawPath(flag, red);
+        using var st = Gfx.Star(cx - s * 0.15f, cy - s * 0.36f, s * 0.12f, s * 0.05f);
+        using var yellow = Gfx.Fill(new SKColor(255, 214, 40));
+        c.DrawPath(st, yellow);
+        using var ground = Gfx.Fill(new SKColor(120, 190, 90));
+        c.DrawOval(cx, cy + s * 0.95f, s * 1.1f, s * 0.3f, ground);
+    }
+
+    static void DrawGoggles(SKCanvas c, float cx, float cy, float s, Theme t)
+    {
+        using var strap = Gfx.Stroke(new SKColor(80, 80, 110), s * 0.09f);
+        c.DrawLine(cx - s * 0.85f, cy, cx + s * 0.85f, cy, strap);
+        using var body = Gfx.Fill(new SKColor(90, 110, 200));
+        c.DrawRoundRect(new SKRect(cx - s * 0.62f, cy - s * 0.32f, cx + s * 0.62f, cy + s * 0.32f), s * 0.22f, s * 0.22f, body);
+        using var lens = Gfx.Fill(new SKColor(170, 230, 255));
+        c.DrawCircle(cx - s * 0.28f, cy, s * 0.19f, lens);
+        c.DrawCircle(cx + s * 0.28f, cy, s * 0.19f, lens);
+        using var shine = Gfx.Fill(new SKColor(255, 255, 255, 200));
+        c.DrawCircle(cx - s * 0.34f, cy - s * 0.07f, s * 0.05f, shine);
+        c.DrawCircle(cx + s * 0.22f, cy - s * 0.07f, s * 0.05f, shine);
+        using var arc = Gfx.Stroke(t.Accent, s * 0.05f);
+        c.DrawArc(new SKRect(cx - s * 0.7f, cy - s * 0.75f, cx + s * 0.7f, cy + s * 0.75f), 200, 140, false, arc);
+        using var head = new SKPath();
+        float ax = cx + s * 0.55f, ay = cy - s * 0.52f;
+        head.MoveTo(ax + s * 0.1f, ay - s * 0.06f); head.LineTo(ax - s * 0.02f, ay + s * 0.12f); head.LineTo(ax - s * 0.1f, ay - s * 0.08f); head.Close();
+        using var f = Gfx.Fill(t.Accent);
+        c.DrawPath(head, f);
+    }
+
+    static void DrawQuiz(SKCanvas c, float cx, float cy, float s, Theme t)
+    {
+        using var bubble = Gfx.Fill(new SKColor(255, 170, 40));
+        c.DrawRoundRect(new SKRect(cx - s * 0.6f, cy - s * 0.55f, cx + s * 0.6f, cy + s * 0.4f), s * 0.3f, s * 0.3f, bubble);
+        using var tail = new SKPath();
+        tail.MoveTo(cx - s * 0.2f, cy + s * 0.38f); tail.LineTo(cx - s * 0.35f, cy + s * 0.7f); tail.LineTo(cx + s * 0.05f, cy + s * 0.38f); tail.Close();
+        c.DrawPath(tail, bubble);
+        Gfx.TextCentred(c, "?", cx, cy + s * 0.25f, s * 0.8f, s, SKColors.White);
+    }
+
+    static void DrawRainbow(SKCanvas c, float cx, float cy, float s)
+    {
+        SKColor[] bands = [new(240, 80, 70), new(255, 160, 40), new(255, 220, 60), new(90, 200, 90), new(70, 150, 236), new(150, 100, 220)];
+        for (int i = 0; i < bands.Length; i++)
+        {
+            using var p = Gfx.Stroke(bands[i], s * 0.08f);
+            p.StrokeCap = SKStrokeCap.Butt;
+            float r = s * (0.78f - i * 0.08f);
+            c.DrawArc(new SKRect(cx - r, cy + s * 0.2f - r, cx + r, cy + s * 0.2f + r), 180, 180, false, p);
+        }
+        Sun(c, cx + s * 0.45f, cy - s * 0.45f, s * 0.2f);
+        using var cloud = Gfx.Cloud(cx - s * 0.45f, cy + s * 0.2f, s * 0.7f);
+        using var cloud2 = Gfx.Cloud(cx + s * 0.5f, cy + s * 0.25f, s * 0.6f);
+        using var f = Gfx.Fill(SKColors.White);
+        c.DrawPath(cloud, f);
+        c.DrawPath(cloud2, f);
+        using var drop = Gfx.Fill(new SKColor(70, 150, 230));
+        for (int i = 0; i < 3; i++)
+        {
+            using var d = Gfx.Drop(cx - s * 0.6f + i * s * 0.15f, cy + s * 0.6f + (i % 2) * s * 0.08f, s * 0.05f);
+            c.DrawPath(d, drop);
+        }
     }
 }
