@@ -102,12 +102,6 @@ public static class Flags
             country.Main.Area < 1.5 ? [country.Main] : []);
     }
 
-    static bool InView(MapView v, Polygon p)
-    {
-        var pt = v.Project(p.CentroidLon + v.Shift(p.CentroidLon), p.CentroidLat);
-        return pt.X > 0 && pt.Y > 0 && pt.X < v.Width && pt.Y < v.Height;
-    }
-
     public static SKColor StrongColour(Continent c) => c switch
     {
         Continent.Asia => new SKColor(232, 93, 60),
