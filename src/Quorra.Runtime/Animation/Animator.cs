@@ -33,6 +33,8 @@ public sealed class Animator : Behaviour
     readonly Dictionary<string, Transform?> targets = new(StringComparer.Ordinal);
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
+    const float Epsilon = 1e-4f;
+
     /// <summary>Playback speed factor of the whole animator.</summary>
     public float speed = 1f;
 
@@ -113,7 +115,7 @@ public sealed class Animator : Behaviour
             bool any = t.from == AnimatorTransition.AnyState;
             if (!any && t.from != state.name) continue;
             if (any && t.to == state.name) continue;
-            if (t.exitTime >= 0 && normalized < t.exitTime) continue;
+            if (t.exitTime >= 0 && normalized + Epsilon / state.clip.Duration < t.exitTime) continue;
             bool ok = true;
             foreach (var c in t.when)
                 if (!bools.TryGetValue(c.parameter, out bool v) || v != c.value) { ok = false; break; }
@@ -173,7 +175,8 @@ public sealed class Animator : Behaviour
             for (int k = firstCycle; k <= lastCycle; k++)
             {
                 float at = e.time + k * d;
-                bool due = at <= to && (at > from || (eventsFromStart && at >= from));
+                // Times add up frame by frame in floats; a small tolerance keeps an event on a frame boundary in that frame.
+                bool due = at <= to + Epsilon && (at > from + Epsilon || (eventsFromStart && at >= from - Epsilon));
                 if (!due) continue;
                 if (Messages.Send(gameObject, e.function, e.argument) == 0) WarnOnce($"no receiver for animation event '{e.function}'");
                 if (state != owner || IsDestroyed) return; // the event changed the state or removed the animator

@@ -118,7 +118,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     {
         if (isDone) return;
         result = r; responseCode = code; data = body; error = why; isDone = true;
-        if (r != WebRequestResult.Success) Log.Warning($"{method} {RedactedUrl(url)} failed: {why}");
+        if (r != WebRequestResult.Success) Log.Warning($"{method} {RedactedUrl(url)} failed: {Scrub(why ?? "")}");
     }
 
     /// <summary>Gives up on the request; it finishes at once as a connection error.</summary>
@@ -134,21 +134,16 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     /// <summary>An address fit for a log line: scheme, host, port and path; no user, query or fragment.</summary>
     public static string RedactedUrl(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
-        {
-            int cut = address.IndexOfAny(new[] { '?', '#' });
-            return cut >= 0 ? address[..cut] : address;
-        }
-        return uri.GetLeftPart(UriPartial.Path);
+        // Cut before parsing: some schemes do not treat "?" as the start of a query.
+        int cut = address.IndexOfAny(new[] { '?', '#' });
+        string head = cut >= 0 ? address[..cut] : address;
+        if (Uri.TryCreate(head, UriKind.Absolute, out var uri) && uri.UserInfo.Length > 0)
+            head = uri.GetLeftPart(UriPartial.Path).Replace(uri.UserInfo + "@", "", StringComparison.Ordinal);
+        return head;
     }
 
-    // Messages from the network stack may quote the address; keep the query out of them.
-    string Scrub(string message)
-    {
-        int q = url.IndexOf('?');
-        if (q < 0) return message;
-        string s = message.Replace(url, RedactedUrl(url), StringComparison.Ordinal);
-        string query = url[(q + 1)..];
-        return query.Length > 0 ? s.Replace(query, "…", StringComparison.Ordinal) : s;
-    }
+    static readonly System.Text.RegularExpressions.Regex QueryPart = new(@"\?[^\s""'<>]*", System.Text.RegularExpressions.RegexOptions.Compiled);
+
+    // Messages from the network stack may quote the address, escaped or not; drop anything that looks like a query.
+    static string Scrub(string message) => QueryPart.Replace(message, "");
 }

@@ -143,11 +143,28 @@ public sealed class MeshCollider : Collider
 
     public Mesh? ActiveMesh => sharedMesh ?? gameObject.GetComponent<MeshFilter>()?.mesh;
 
+    // A quick test against the mesh's bounds saves the triangle loop for most rays.
+    static bool MeetsBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float maxDistance)
+    {
+        float t0 = 0, t1 = maxDistance;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float lo = min[axis] - 1e-5f, hi = max[axis] + 1e-5f;
+            if (MathF.Abs(d[axis]) < 1e-12f) { if (o[axis] < lo || o[axis] > hi) return false; continue; }
+            float a = (lo - o[axis]) / d[axis], b = (hi - o[axis]) / d[axis];
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a); t1 = MathF.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
     public override bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
     {
         hitInfo = default;
         var mesh = ActiveMesh;
         if (mesh is null || !ToLocal(ray, out var o, out var d)) return false;
+        if (!MeetsBox(o, d, mesh.bounds.min, mesh.bounds.max, maxDistance)) return false;
         var v = mesh.vertices;
         var tris = mesh.triangles;
         float best = maxDistance;
