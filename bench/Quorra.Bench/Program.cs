@@ -5,6 +5,8 @@ using Quorra.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBenchmark.Run,
+    ["csv"] = CsvBenchmark.Run,
+    ["raycast"] = RaycastBenchmark.Run,
 };
 
 Quorra.Runtime.Log.ConsoleEnabled = false;
