@@ -5,7 +5,6 @@ using Quorra.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBenchmark.Run,
-    ["csv"] = CsvBenchmark.Run,
     ["raycast"] = RaycastBenchmark.Run,
 };
 
