@@ -71,6 +71,17 @@ public static class Items
                         made++;
                     }
                 }
+                if (category == "SolarTerm")
+                {
+                    var cus = Customs.PathFor(item.Id);
+                    if (Fresh(cus, tableTime)) skipped++;
+                    else
+                    {
+                        using var bmp = Customs.Picture(item);
+                        Gfx.SaveJpeg(bmp, cus, 80);
+                        made++;
+                    }
+                }
                 if (category == "WorldSection")
                 {
                     var png = Path.Combine(dir, item.Id + ".png");
