@@ -1,4 +1,5 @@
 using Quorra.Runtime;
+using Quorra.Runtime.Input;
 using Quorra.Runtime.Routines;
 using Quorra.Runtime.Tracking;
 
@@ -51,7 +52,7 @@ public sealed class CameraAutomaticFocus : Behaviour
                 StartCoroutine(Focus());
             }
         }
-        else if (GlobeInput.TouchCount() > 0 && GlobeInput.FirstTouchEnded())
+        else if (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Ended)
         {
             StartCoroutine(Focus());
         }

@@ -75,7 +75,7 @@ public abstract class GlobeTestWorld : AppTestWorld
         return c;
     }
 
-    /// <summary>Dataset loader, initialised SDK and running tracker.</summary>
+    /// <summary>Dataset loader, initialised SDK and running tracker; targets made before it get their first report here.</summary>
     protected void StartTracking()
     {
         WriteDataset();
