@@ -1,0 +1,67 @@
+using System.Numerics;
+using Quorra.Desktop.Scripting;
+
+namespace Quorra.Desktop.Input;
+
+/// <summary>
+/// The input of one frame as the device would report it, from the mouse and keyboard or from a script: touches
+/// with phases, the pointer and its movement, keys held and pressed, typed text. Window pixels, origin top-left.
+/// </summary>
+public sealed class DesktopInput
+{
+    readonly TouchTracker tracker = new();
+    readonly PointerEmulator emulator = new();
+    readonly HashSet<DesktopKey> held = new(), pressed = new();
+    Vector2 lastPointer;
+    bool hasPointer;
+
+    public IReadOnlyList<FingerTouch> Touches => tracker.Touches;
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>Pointer movement this frame in pixels (right and down positive).</summary>
+    public Vector2 PointerDelta { get; private set; }
+    /// <summary>The left button (or the script's finger) is down.</summary>
+    public bool PointerDown { get; private set; }
+    public IReadOnlySet<DesktopKey> Held => held;
+    public IReadOnlySet<DesktopKey> Pressed => pressed;
+    public string Text { get; private set; } = "";
+    public float Wheel { get; private set; }
+
+    public void Clear()
+    {
+        tracker.Clear(); held.Clear(); pressed.Clear(); Text = ""; hasPointer = false;
+        PointerDelta = Vector2.Zero; PointerDown = false;
+    }
+
+    /// <summary>A frame driven by the person at the mouse and keyboard.</summary>
+    public void Update(MouseState mouse, IEnumerable<DesktopKey> keysHeld, IEnumerable<DesktopKey> keysPressed, string text)
+    {
+        emulator.Update(mouse);
+        tracker.Update(emulator.Fingers);
+        SetPointer(mouse.Position);
+        PointerDown = mouse.LeftDown;
+        Wheel = mouse.Wheel;
+        held.Clear(); held.UnionWith(keysHeld);
+        pressed.Clear(); pressed.UnionWith(keysPressed);
+        Text = text;
+    }
+
+    /// <summary>A frame driven by a script; real keys still count as held (the arrow keys turn the gyroscope).</summary>
+    public void Update(ScriptFrame frame, IEnumerable<DesktopKey> keysHeld)
+    {
+        tracker.Update(frame.Fingers);
+        if (frame.Pointer is { } p) SetPointer(frame.Fingers.Count == 1 ? frame.Fingers[0].Position : p);
+        else PointerDelta = Vector2.Zero;
+        PointerDown = frame.Fingers.Count == 1;
+        Wheel = 0;
+        held.Clear(); held.UnionWith(keysHeld);
+        pressed.Clear(); pressed.UnionWith(frame.Keys);
+        Text = frame.Text;
+    }
+
+    void SetPointer(Vector2 p)
+    {
+        PointerDelta = hasPointer ? p - lastPointer : Vector2.Zero;
+        lastPointer = p; hasPointer = true;
+        PointerPosition = p;
+    }
+}

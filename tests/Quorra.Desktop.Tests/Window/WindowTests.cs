@@ -1,0 +1,76 @@
+using System.Numerics;
+using Quorra.Desktop.Hosting;
+using Quorra.Runtime;
+using Quorra.Runtime.Rendering;
+using Xunit.Abstractions;
+
+namespace Quorra.Desktop.Tests.Window;
+
+public class WindowTests(ITestOutputHelper output)
+{
+    static (byte r, byte g, byte b) Pixel(Texture2D t, int x, int yFromTop)
+    {
+        int i = (yFromTop * t.width + x) * 4;
+        return (t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]);
+    }
+
+    static int Luma((byte r, byte g, byte b) c) => (c.r * 299 + c.g * 587 + c.b * 114) / 1000;
+
+    [DisplayFact]
+    public void A_fixture_scene_in_a_real_window_shows_sky_globe_label_and_picture_in_picture()
+    {
+        Engine.Reset();
+        string shot = Path.Combine(Path.GetTempPath(), "quorra-window-fixture.png");
+        File.Delete(shot);
+        FixtureScene.Built? scene = null;
+        var options = new DesktopOptions { Width = 960, Height = 540, ScreenshotPath = shot, ScreenshotAfter = 0.3f, FixedDt = true };
+        int code = DesktopHost.Run(options, () => scene = FixtureScene.Build());
+        output.WriteLine($"screenshot: {shot}");
+        Assert.Equal(0, code);
+        Assert.NotNull(scene);
+
+        var png = Texture2D.FromBytes(File.ReadAllBytes(shot));
+        Assert.NotNull(png);
+        Assert.Equal((960, 540), (png.width, png.height));
+
+        // Not blank: many distinct colours.
+        var colours = new HashSet<int>();
+        for (int y = 0; y < png.height; y += 3)
+            for (int x = 0; x < png.width; x += 3)
+            {
+                var (r, g, b) = Pixel(png, x, y);
+                colours.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+            }
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+
+        // The sky at the top corner is light blue.
+        var sky = Pixel(png, 10, 10);
+        Assert.True(sky.b > 180 && sky.b > sky.r + 40, $"sky {sky}");
+
+        // The globe's centre shows Greenwich at the equator: the yellow patch of the map.
+        var centre = Pixel(png, 480, 270);
+        Assert.True(centre.r > 150 && centre.g > 120 && centre.b < 100, $"globe centre {centre}");
+
+        // East of Greenwich (to the camera's right, since the camera looks north-up from the south... along +Z) is land.
+        Vector3 east = scene.Main.WorldToScreenPoint(new Vector3(0.85f, 0.1f, -0.5f) * 1f);
+        var land = Pixel(png, (int)east.X, png.height - 1 - (int)east.Y);
+        Assert.True(land.g > land.r && land.g > land.b, $"land {land}");
+
+        // The Chinese label: dark pixels around its anchor.
+        Vector3 at = scene.Main.WorldToScreenPoint(scene.Label.transform.position);
+        int dark = 0;
+        for (int y = -20; y <= 20; y++)
+            for (int x = -90; x <= 90; x++)
+            {
+                int px = (int)at.X + x, py = png.height - 1 - (int)at.Y + y;
+                if (px >= 0 && py >= 0 && px < png.width && py < png.height && Luma(Pixel(png, px, py)) < 70) dark++;
+            }
+        Assert.True(dark > 150, $"{dark} dark pixels at the label");
+
+        // The render texture (a red cube on cream) shows on the quad.
+        Vector3 pip = scene.Main.WorldToScreenPoint(new Vector3(1.75f, 0.35f, -0.4f));
+        var cube = Pixel(png, (int)pip.X, png.height - 1 - (int)pip.Y);
+        Assert.True(cube.r > 150 && cube.g < 120, $"picture-in-picture centre {cube}");
+        Engine.Reset();
+    }
+}
