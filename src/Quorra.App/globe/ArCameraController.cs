@@ -22,6 +22,8 @@ public sealed class ArCameraController : Behaviour
 
     protected override void Awake()
     {
+        // The AR camera is the view the highlight ray and the item labels follow.
+        gameObject.tag = "MainCamera";
         sole = this;
         tc = new ObjectTranformHandle();
     }

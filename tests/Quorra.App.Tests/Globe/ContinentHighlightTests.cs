@@ -17,7 +17,7 @@ public class ContinentHighlightTests : GlobeTestWorld
         WriteStreaming("Globe/continents.png", File.ReadAllBytes(mask));
     }
 
-    static string RepoData()
+    internal static string RepoData()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (Directory.Exists(Path.Combine(d.FullName, "data", "StreamingAssets", "Globe"))) return Path.Combine(d.FullName, "data");
