@@ -29,7 +29,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     {
         // Answers to requests of an earlier world are dropped, and their sockets let go.
         Interlocked.Increment(ref generation);
-        lock (inFlight) { foreach (var c in inFlight) c.Cancel(); inFlight.Clear(); }
+        lock (inFlight) { foreach (var c in inFlight) TryCancel(c); inFlight.Clear(); }
         Transport = null;
     };
 
@@ -73,13 +73,13 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         }
         int gen = Volatile.Read(ref generation);
         var transport = Transport ?? ((m, ct) => sharedClient.SendAsync(m, HttpCompletionOption.ResponseContentRead, ct));
-        cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeout)));
-        lock (inFlight) inFlight.Add(cancel);
-        var token = cancel.Token;
+        var cts = cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeout)));
+        lock (inFlight) inFlight.Add(cts);
+        var token = cts.Token;
         _ = Task.Run(async () =>
         {
             var outcome = await Exchange(uri, transport, token).ConfigureAwait(false);
-            lock (inFlight) inFlight.Remove(cancel);
+            lock (inFlight) { inFlight.Remove(cts); cts.Dispose(); }
             if (Volatile.Read(ref generation) != gen) return;
             Engine.Post(() => Finish(outcome.result, outcome.code, outcome.body, outcome.error));
         });
@@ -125,11 +125,17 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     public void Abort()
     {
         if (isDone) return;
-        cancel?.Cancel();
+        lock (inFlight) if (cancel is not null) TryCancel(cancel);
         Finish(WebRequestResult.ConnectionError, 0, Array.Empty<byte>(), "request aborted");
     }
 
-    public void Dispose() => cancel?.Dispose();
+    /// <summary>Aborts the request if it is still running.</summary>
+    public void Dispose() { if (sent && !isDone) Abort(); }
+
+    static void TryCancel(CancellationTokenSource c)
+    {
+        try { c.Cancel(); } catch (ObjectDisposedException) { }
+    }
 
     /// <summary>An address fit for a log line: scheme, host, port and path; no user, query or fragment.</summary>
     public static string RedactedUrl(string address)

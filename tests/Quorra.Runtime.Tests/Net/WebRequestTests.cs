@@ -175,6 +175,27 @@ public class WebRequestTests : WorldTestBase
         Assert.Equal("{\"daily\":[]}", r.text);
     }
 
+    [Fact]
+    public void An_aborted_request_ends_at_once_and_a_late_answer_changes_nothing()
+    {
+        using var release = new ManualResetEventSlim();
+        WebRequest.Transport = async (_, token) =>
+        {
+            await Task.Run(() => release.Wait(TimeSpan.FromSeconds(5)));
+            return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("late") };
+        };
+        var r = WebRequest.Get("https://api.example.test/").SendWebRequest();
+        r.Abort();
+        Assert.True(r.isDone);
+        Assert.Equal(WebRequestResult.ConnectionError, r.result);
+        release.Set();
+        Engine.Run(30);
+        Thread.Sleep(50);
+        Engine.Run(3);
+        Assert.Equal(WebRequestResult.ConnectionError, r.result);
+        Assert.Equal("", r.text);
+    }
+
     [Theory]
     [InlineData("北京", "%E5%8C%97%E4%BA%AC")]
     [InlineData("New York", "New+York")]
