@@ -7,6 +7,7 @@ internal static class GlobeHooks
 {
     public static void OpenScanning() { }
     public static void CloseScanning() { }
-    public static void OpenDetail(string id, Action close) => Log.Info($"detail panel for '{id}' is not available yet");
+    public static void OpenDetail(string id, Action close) => Items.UI_Detail.TryCreate(id, close);
+    // The quiz panel comes later; until then the button says so.
     public static void OpenQuiz() => Log.Info("quiz: coming soon");
 }

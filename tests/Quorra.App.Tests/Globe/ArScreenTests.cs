@@ -124,9 +124,17 @@ public class ArScreenTests : GlobeTestWorld
         Assert.False(Console.GlobeModelSort.ContainsKey("Quiz"));
     }
 
-    [Fact]
-    public void Choosing_an_item_puts_the_globe_view_away_and_the_close_action_brings_it_back()
+    /// <summary>A panel that keeps its close action, as every item panel does.</summary>
+    public sealed class FixturePanel : Items.UI_Detail
     {
+        public Action? Close;
+        public override void Create(GameObject? template, string id, Action? close) => Close = close;
+    }
+
+    [Fact]
+    public void Choosing_an_item_puts_the_globe_view_away_until_the_panel_closes_and_a_second_choice_changes_nothing()
+    {
+        WriteResource("GUIDetailImageText.yaml", "root:\n  name: Panel\n  components:\n    - type: Quorra.App.Tests.Globe.ArScreenTests+FixturePanel\n");
         MakeScreen();
         CategoryButton("Animal").Press();
         GlobeGameConsole.EnterWithoutGlobe();
@@ -134,9 +142,15 @@ public class ArScreenTests : GlobeTestWorld
         Assert.False(Console.data!.activeSelf);
         Assert.False(screen.gameObject.activeSelf);
         Assert.False(cam.GetComponent<ArCameraController>()!.active);
-        var close = GlobeGameConsole.CloseAction!;
-        GlobeGameConsole.OnModelButtonClick("tiger");
+        var panel = Items.UI_Detail.sole as FixturePanel;
+        Assert.NotNull(panel);
+        var close = panel.Close!;
+
+        GlobeGameConsole.OnModelButtonClick("tiger"); // a panel is open: no second one
+        Assert.Same(panel, Items.UI_Detail.sole);
         Assert.Same(close, GlobeGameConsole.CloseAction);
+        Assert.False(Console.data.activeSelf);
+
         close();
         Assert.True(Console.data.activeSelf);
         Assert.True(screen.gameObject.activeSelf);
