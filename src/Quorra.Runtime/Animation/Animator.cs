@@ -15,7 +15,8 @@ public readonly struct AnimatorStateInfo
     public float length { get; }
     public bool loop { get; }
 
-    public bool IsName(string name) => shortName == name;
+    /// <summary>The state's name, alone or after the layer's name ("Base Layer.pose").</summary>
+    public bool IsName(string name) => name == shortName || name == "Base Layer." + shortName;
 }
 
 /// <summary>

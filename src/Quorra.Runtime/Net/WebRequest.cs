@@ -55,8 +55,15 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     /// <summary>The HTTP status code; 0 when no answer came.</summary>
     public long responseCode { get; private set; }
     public byte[] data { get; private set; } = Array.Empty<byte>();
-    /// <summary>The body as UTF-8 text.</summary>
-    public string text => data.Length == 0 ? "" : System.Text.Encoding.UTF8.GetString(data);
+    /// <summary>The body as UTF-8 text, without a byte-order mark.</summary>
+    public string text
+    {
+        get
+        {
+            bool bom = data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF;
+            return bom ? System.Text.Encoding.UTF8.GetString(data, 3, data.Length - 3) : System.Text.Encoding.UTF8.GetString(data);
+        }
+    }
 
     public bool keepWaiting => !isDone;
     bool sent;

@@ -115,6 +115,8 @@ public class AnimatorTests : WorldTestBase
         animator.Play("pose", 0, 0.5f);
         var info = animator.GetCurrentAnimatorStateInfo(0);
         Assert.True(info.IsName("pose"));
+        Assert.True(info.IsName("Base Layer.pose"));
+        Assert.False(info.IsName("idle"));
         Assert.Equal(0.5f, info.normalizedTime, 4);
         Assert.Equal(0.5f, info.length, 4);
         Engine.Step(Dt);

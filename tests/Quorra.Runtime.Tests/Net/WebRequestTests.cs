@@ -87,6 +87,19 @@ public class WebRequestTests : WorldTestBase
     }
 
     [Fact]
+    public void Text_leaves_out_a_byte_order_mark()
+    {
+        WebRequest.Transport = (_, _) => Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK)
+        {
+            Content = new ByteArrayContent(new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' }),
+        });
+        var r = WebRequest.Get("https://api.example.test/bom").SendWebRequest();
+        RunUntilDone(r);
+        Assert.Equal("{}", r.text);
+        Assert.Equal(5, r.data.Length);
+    }
+
+    [Fact]
     public void An_error_status_is_a_protocol_error_that_keeps_the_body()
     {
         Answer(HttpStatusCode.NotFound, "no such city");
