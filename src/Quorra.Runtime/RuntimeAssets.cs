@@ -26,6 +26,8 @@ public static class RuntimeAssets
         Resources.Register<Mesh>(new[] { ".obj" }, (full, path) => ObjMesh.Parse(File.ReadAllText(full), Path.GetFileName(path)), cache: true);
         TemplateValues.RegisterAsset("mesh", p => Enum.TryParse<PrimitiveType>(p, ignoreCase: false, out var shape) ? Mesh.Primitive(shape) : Resources.Load<Mesh>(p));
 
+        // Sprites, streaming-assets textures, the screen, input and UI events; input is read before touch picking.
+        UI.UiAssets.Register();
         TouchPicking.Install();
     }
 }

@@ -13,10 +13,11 @@ public sealed class GameObject : EngineObject
     /// <summary>False while a template is still building the object: its components wake once the tree is complete.</summary>
     internal bool Live { get; set; }
 
+    /// <summary>A new object; it gets a UI rectangle when <paramref name="ui"/> is set or its parent has one.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null, bool ui = false)
     {
         this.name = name;
-        transform = ui ? new RectTransform() : new Transform();
+        transform = ui || parent is RectTransform ? new RectTransform() : new Transform();
         transform.Attach(this);
         components.Add(transform);
         transform.AttachInitial(parent);

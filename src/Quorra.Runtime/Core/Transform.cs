@@ -8,7 +8,8 @@ public class Transform : Component
     readonly List<Transform> children = new();
     Transform? parent;
 
-    public Vector3 localPosition { get; set; }
+    /// <summary>Position relative to the parent; a UI rectangle derives it from its anchored position.</summary>
+    public virtual Vector3 localPosition { get; set; }
     public Quaternion localRotation { get; set; } = Quaternion.Identity;
     public Vector3 localScale { get; set; } = Vector3.One;
 

@@ -190,7 +190,8 @@ public sealed class Template
         }
         else
         {
-            go = new GameObject(spec.Name, parent, ui: spec.UiNode is not null);
+            bool ui = spec.UiNode is not null || spec.Components.Exists(c => typeof(UI.UIBehaviour).IsAssignableFrom(c.Type));
+            go = new GameObject(spec.Name, parent, ui);
         }
         state.Root ??= go;
         root ??= go;
