@@ -56,8 +56,6 @@ internal abstract class HostBase
     {
         Gyro.attitude = SimulatedDevice.Upright;
         TouchPicking.Install();
-        TouchPicking.PointerSource = () =>
-            new PointerSample(Input.PointerDown, new System.Numerics.Vector2(Input.PointerPosition.X, ScreenHeight - Input.PointerPosition.Y), 0);
         RuntimeInputBridge.Install(Input, () => ScreenHeight);
     }
 
@@ -78,7 +76,6 @@ internal abstract class HostBase
             Input.Update(mouse, held, pressed, text);
         }
         Device.Update(Input.Pressed, Input.Held, dt);
-        RuntimeInputBridge.FrameBegins();
         return frame;
     }
 

@@ -122,7 +122,7 @@ internal sealed unsafe class WindowHost(DesktopOptions options, IReadOnlyList<Sc
         return held;
     }
 
-    /// <summary>Characters typed this frame, pasted text on Ctrl+V, and backspace and return as '\b' and '\n'.</summary>
+    /// <summary>Characters typed this frame and pasted text on Ctrl+V (backspace and return arrive as keys).</summary>
     static string TypedText()
     {
         var sb = new System.Text.StringBuilder();
@@ -134,8 +134,6 @@ internal sealed unsafe class WindowHost(DesktopOptions options, IReadOnlyList<Sc
             string? clip = Raylib.GetClipboardText_();
             if (!string.IsNullOrEmpty(clip)) sb.Append(clip.Replace("\r", "").Replace('\n', ' '));
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sb.Append('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) sb.Append('\n');
         return sb.ToString();
     }
 

@@ -15,7 +15,11 @@ public sealed class DesktopInput
     Vector2 lastPointer;
     bool hasPointer;
 
+    readonly List<Finger> fingers = new();
+
     public IReadOnlyList<FingerTouch> Touches => tracker.Touches;
+    /// <summary>The fingers held down this frame.</summary>
+    public IReadOnlyList<Finger> Fingers => fingers;
     public Vector2 PointerPosition { get; private set; }
     /// <summary>Pointer movement this frame in pixels (right and down positive).</summary>
     public Vector2 PointerDelta { get; private set; }
@@ -28,7 +32,7 @@ public sealed class DesktopInput
 
     public void Clear()
     {
-        tracker.Clear(); held.Clear(); pressed.Clear(); Text = ""; hasPointer = false;
+        tracker.Clear(); fingers.Clear(); held.Clear(); pressed.Clear(); Text = ""; hasPointer = false;
         PointerDelta = Vector2.Zero; PointerDown = false;
     }
 
@@ -37,6 +41,7 @@ public sealed class DesktopInput
     {
         emulator.Update(mouse);
         tracker.Update(emulator.Fingers);
+        fingers.Clear(); fingers.AddRange(emulator.Fingers);
         SetPointer(mouse.Position);
         PointerDown = mouse.LeftDown;
         Wheel = mouse.Wheel;
@@ -49,6 +54,7 @@ public sealed class DesktopInput
     public void Update(ScriptFrame frame, IEnumerable<DesktopKey> keysHeld)
     {
         tracker.Update(frame.Fingers);
+        fingers.Clear(); fingers.AddRange(frame.Fingers);
         if (frame.Pointer is { } p) SetPointer(frame.Fingers.Count == 1 ? frame.Fingers[0].Position : p);
         else PointerDelta = Vector2.Zero;
         PointerDown = frame.Fingers.Count == 1;

@@ -1,22 +1,38 @@
+using System.Numerics;
 using Quorra.Runtime;
 using Quorra.Runtime.Input;
+using Quorra.Runtime.Physics;
 
 namespace Quorra.Desktop.Input;
 
-/// <summary>Hands the desktop's input of each frame to the runtime (touches, pointer axes, keys, typed text).</summary>
+/// <summary>
+/// The runtime's input device on the desktop: each frame it reports the desktop's fingers, pointer, wheel, keys
+/// and typed text, turned from window pixels (origin top-left) into screen points (origin bottom-left).
+/// </summary>
+public sealed class DesktopInputSource(DesktopInput input, Func<int> screenHeight) : IInputSource
+{
+    public void Poll(InputFrame frame)
+    {
+        int h = screenHeight();
+        Vector2 Flip(Vector2 p) => new(p.X, h - p.Y);
+        foreach (var f in input.Fingers) frame.AddFinger(f.Id, Flip(f.Position));
+        frame.mousePosition = Flip(input.PointerPosition);
+        if (input.Wheel != 0) frame.scrollDelta = new Vector2(0, input.Wheel);
+        foreach (var k in input.Held) frame.HoldKey(RuntimeInputBridge.ToKeyCode(k));
+        foreach (var k in input.Pressed) frame.PressKey(RuntimeInputBridge.ToKeyCode(k));
+        if (input.Text.Length > 0) frame.AddText(input.Text);
+    }
+}
+
 internal static class RuntimeInputBridge
 {
-    static DesktopInput? input;
-    static Func<int> screenHeight = () => Screen.height;
-
-    public static void Install(DesktopInput source, Func<int> height)
+    /// <summary>Makes the desktop the runtime's input device and adds input reading and UI events to the frame.</summary>
+    public static void Install(DesktopInput input, Func<int> screenHeight)
     {
-        input = source;
-        screenHeight = height;
+        Runtime.Input.Input.source = new DesktopInputSource(input, screenHeight);
+        Runtime.UI.EventSystem.Install();
+        TouchPicking.PointerSource ??= () => Runtime.Input.Input.primaryPointer;
     }
-
-    /// <summary>Called once per frame after the desktop input was read, before the engine steps.</summary>
-    public static void FrameBegins() { }
 
     public static KeyCode ToKeyCode(DesktopKey key) => key switch
     {

@@ -20,8 +20,7 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>True while the simulated camera sees a tracking target.</summary>
     public Func<bool>? CameraFeedActive { get; set; }
 
-    /// <summary>Draws the UI canvases over the 3D view (screen width and height in pixels).</summary>
-    public Action<int, int>? DrawUi { get; set; }
+    public UiRenderer Ui { get; }
 
     /// <summary>Shown when a frame has no camera and no UI (the first scene is missing).</summary>
     public string EmptyTitle { get; set; } = "Quorra 地球仪";
@@ -36,6 +35,7 @@ public sealed class FrameRenderer : IDisposable
     {
         Text = new TextCache(new TextRasterizer(fonts));
         Scene = new SceneRenderer(Gpu, Text) { Backdrop = DrawBackdrop };
+        Ui = new UiRenderer(Gpu, Text);
         feed = GpuResources.Upload(CameraFeedPicture.Generate(480, 270), 480, 270, mipmaps: false);
         grain = GpuResources.Upload(CameraFeedPicture.Grain(128), 128, 128, mipmaps: false);
         Raylib.SetTextureWrap(grain, TextureWrap.Repeat);
@@ -65,9 +65,9 @@ public sealed class FrameRenderer : IDisposable
             Scene.Render(cam, width, height, toScreen: true);
         }
         if (!screenCamera) DrawBackdrop(0, 0, width, height);
-        DrawUi?.Invoke(width, height);
-        DrewAnything = screenCamera || DrawUi is not null;
-        if (!screenCamera && DrawUi is null) DrawEmpty(width, height);
+        int graphics = Ui.Render(width, height);
+        DrewAnything = screenCamera || graphics > 0;
+        if (!DrewAnything) DrawEmpty(width, height);
         Rlgl.DrawRenderBatchActive();
         Gpu.Sweep();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorra.Desktop.Hosting;
 using Quorra.Runtime;
 using Quorra.Runtime.Rendering;
+using Quorra.Runtime.UI;
 using Xunit.Abstractions;
 
 namespace Quorra.Desktop.Tests.Window;
@@ -66,6 +67,32 @@ public class WindowTests(ITestOutputHelper output)
                 if (px >= 0 && py >= 0 && px < png.width && py < png.height && Luma(Pixel(png, px, py)) < 70) dark++;
             }
         Assert.True(dark > 150, $"{dark} dark pixels at the label");
+
+        // UI: the bold Chinese title has dark strokes on its light panel.
+        int DarkIn(UiRect r)
+        {
+            int n = 0;
+            for (int y = (int)r.y; y < (int)r.yMax; y++)
+                for (int x = (int)r.x; x < (int)r.xMax; x++)
+                    if (x >= 0 && y >= 0 && x < png.width && y < png.height && Luma(Pixel(png, x, png.height - 1 - y)) < 80) n++;
+            return n;
+        }
+        var titleRect = UiLayout.ScreenRect(scene.TitleText.rectTransform!);
+        Assert.True(DarkIn(titleRect) > 400, $"{DarkIn(titleRect)} dark pixels in the title {titleRect}");
+
+        // The loading bar is filled to 60 %: orange at 30 % of the track, the grey track at 80 %.
+        var track = UiLayout.ScreenRect(scene.BarBack.rectTransform!);
+        var filled = Pixel(png, (int)(track.x + track.width * 0.3f), png.height - 1 - (int)track.center.Y);
+        var empty = Pixel(png, (int)(track.x + track.width * 0.8f), png.height - 1 - (int)track.center.Y);
+        Assert.True(filled.r > 200 && filled.g > 110 && filled.g < 190 && filled.b < 80, $"filled part {filled}");
+        Assert.True(Math.Abs(empty.r - empty.b) < 50 && empty.b > 120 && empty.b < 200, $"empty part {empty}");
+
+        // The raw image shows the render texture: the red cube in its middle, cream at its upper edge.
+        var picRect = UiLayout.ScreenRect(scene.PictureView.rectTransform!);
+        var picCentre = Pixel(png, (int)picRect.center.X, png.height - 1 - (int)picRect.center.Y);
+        var picTop = Pixel(png, (int)picRect.center.X, png.height - 1 - (int)(picRect.yMax - 6));
+        Assert.True(picCentre.r > 150 && picCentre.g < 130, $"raw image centre {picCentre}");
+        Assert.True(picTop.r > 230 && picTop.g > 220 && picTop.b > 160, $"raw image top {picTop}");
 
         // The render texture (a red cube on cream) shows on the quad.
         Vector3 pip = scene.Main.WorldToScreenPoint(new Vector3(1.75f, 0.35f, -0.4f));
