@@ -119,7 +119,7 @@ internal sealed class HeadlessHost(DesktopOptions options, IReadOnlyList<ScriptS
 
     public override int Run(Action loadFirstScene)
     {
-        Camera.ScreenSize = () => (Options.Width, Options.Height);
+        Screen.SetSize(Options.Width, Options.Height);
         WireRuntime();
         loadFirstScene();
         const float dt = 1f / 60f;

@@ -26,8 +26,7 @@ public static class ScreenReadback
             t.SetPixels(frame.rgba, frame.width, frame.height);
             return t;
         }
-        var (w, h) = Camera.ScreenSize();
-        var black = new Texture2D(w, h) { name = "Screenshot" };
+        var black = new Texture2D(Screen.width, Screen.height) { name = "Screenshot" };
         for (int i = 3; i < black.Pixels.Length; i += 4) black.Pixels[i] = 255;
         black.Apply();
         return black;

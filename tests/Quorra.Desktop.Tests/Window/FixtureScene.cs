@@ -40,7 +40,7 @@ internal static class FixtureScene
         return t;
     }
 
-    public static Built Build()
+    public static Built Build(bool withUi = true)
     {
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.transform.position = new Vector3(0, 0, -3.2f);
@@ -90,6 +90,7 @@ internal static class FixtureScene
         label.color = new Color(0.08f, 0.12f, 0.3f);
         label.faceCamera = true;
 
+        if (!withUi) return new Built(cam, globe, label, rt, pip, null!, null!, null!, null!, null!);
         var ui = BuildUi(rt);
         return new Built(cam, globe, label, rt, pip, ui.title, ui.bar, ui.barBack, ui.picture, ui.field);
     }

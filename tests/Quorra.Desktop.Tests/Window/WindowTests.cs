@@ -100,4 +100,37 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(cube.r > 150 && cube.g < 120, $"picture-in-picture centre {cube}");
         Engine.Reset();
     }
+
+    [DisplayTheory]
+    [InlineData(1280, 720)]   // 16:9
+    [InlineData(1024, 768)]   // 4:3
+    [InlineData(800, 1000)]   // tall
+    public void The_globe_stays_round_and_sized_by_the_vertical_field_of_view(int width, int height)
+    {
+        Engine.Reset();
+        string shot = Path.Combine(Path.GetTempPath(), $"quorra-window-{width}x{height}.png");
+        var options = new DesktopOptions { Width = width, Height = height, ScreenshotPath = shot, ScreenshotAfter = 0.1f, FixedDt = true };
+        Assert.Equal(0, DesktopHost.Run(options, () => FixtureScene.Build(withUi: false)));
+        var png = Texture2D.FromBytes(File.ReadAllBytes(shot))!;
+        Assert.Equal((width, height), (png.width, png.height));
+
+        // Walk out from the centre to the first sky pixel (light, strongly blue) in each direction.
+        bool Sky(int x, int y) { var (r, g, b) = Pixel(png, x, y); return r > 80 && g > 145 && b > 225 && b - r < 170; }
+        int cx = width / 2, cy = height / 2;
+        int Walk(int dx, int dy)
+        {
+            int x = cx, y = cy;
+            while (x + dx >= 0 && x + dx < width && y + dy >= 0 && y + dy < height && !Sky(x + dx, y + dy)) { x += dx; y += dy; }
+            return dx != 0 ? x : y;
+        }
+        int left = Walk(-1, 0), right = Walk(1, 0), top = Walk(0, -1), bottom = Walk(0, 1);
+        float w = right - left + 1, h = bottom - top + 1;
+        output.WriteLine($"{width}x{height}: globe {w} x {h} px");
+        Assert.InRange(w / h, 0.96f, 1.04f);
+        // A sphere of radius 1 seen from 3.2 away with a 50° vertical field of view.
+        float expected = height * MathF.Tan(MathF.Asin(1 / 3.2f)) / MathF.Tan(25 * MathF.PI / 180);
+        Assert.InRange(h, expected * 0.96f, expected * 1.04f);
+        Assert.InRange((left + right) / 2f, cx - 3, cx + 3);
+        Engine.Reset();
+    }
 }
