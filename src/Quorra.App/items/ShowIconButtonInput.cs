@@ -37,6 +37,8 @@ public sealed class ShowIconButtonInput : Behaviour
             if (entry < AutoName.Count) SetName(AutoName[entry]);
             return;
         }
+        // Before any category was chosen there is no table to name the item from (a group built on its own).
+        if (dataPath == "Data_") return;
         var row = ConfigDataDefine.GetData(ID, dataPath + "_" + languageType + ".csv");
         SetName(row.Count > 1 ? row[1] : "");
     }
