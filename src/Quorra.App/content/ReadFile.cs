@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text;
 using Quorra.Runtime;
@@ -13,12 +12,13 @@ namespace Quorra.App.Content;
 ///
 /// The table grammar is our own and deliberately loose, because the shipped tables were written for it: a
 /// double quote toggles quoting wherever it stands, a backslash escapes t, n and r, a line starting with "#" is
-/// a comment, and nothing is trimmed. The parser works on the UTF-8 bytes of each line.
+/// a comment, and nothing is trimmed. The grammar is defined on the encoded bytes of a line. Every byte it cares
+/// about is ASCII, which UTF-8 keeps as the same single byte and never uses inside another character, so UTF-8
+/// text is split as characters, with no encoding round trip; other encodings are split on their bytes.
 /// </summary>
 public static class ReadFile
 {
-    const byte Quote = 0x22, Comma = 0x2C, Backslash = 0x5C;
-    static readonly SearchValues<byte> Special = SearchValues.Create([Quote, Comma, Backslash]);
+    const char Quote = '"', Comma = ',', Backslash = '\\';
 
     // ---- tables ----------------------------------------------------------------------------------------
 
@@ -32,17 +32,24 @@ public static class ReadFile
     /// </summary>
     public static Dictionary<string, List<string>> OpenFileAndroid(string path)
     {
-        var table = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         var read = StreamingAssets.ReadUrl(path);
-        if (read.error.Length > 0)
+        if (read.error.Length > 0 || read.bytes is null)
         {
-            Log.Info(read.error);
-            return table;
+            Log.Info(read.error.Length > 0 ? read.error : $"cannot read '{path}'");
+            return new Dictionary<string, List<string>>(StringComparer.Ordinal);
         }
-        foreach (var row in ReadCSV(read.text, Encoding.UTF8))
+        return ParseTable(read.text, path);
+    }
+
+    /// <summary>Parses a file's text into a table; <paramref name="source"/> names the file in log lines.</summary>
+    internal static Dictionary<string, List<string>> ParseTable(string text, string source)
+    {
+        var rows = ReadCSV(text, Encoding.UTF8);
+        var table = new Dictionary<string, List<string>>(rows.Count, StringComparer.Ordinal);
+        foreach (var row in rows)
         {
             if (!table.TryAdd(row[0], row))
-                Log.Error($"{path}: the id '{row[0]}' is already in the table; the later row is dropped");
+                Log.Error($"{source}: the id '{row[0]}' is already in the table; the later row is dropped");
         }
         return table;
     }
@@ -50,10 +57,10 @@ public static class ReadFile
     /// <summary>Splits a file's text into rows, skipping empty and comment lines.</summary>
     public static List<List<string>> ReadCSV(string text, Encoding encoding)
     {
-        var rows = new List<List<string>>();
+        var splitter = new FieldSplitter(encoding);
         // Replace gives back the same string when there is no carriage return, so LF files cost nothing here.
-        string all = text.Replace("\r", "");
-        var splitter = new LineSplitter(encoding);
+        string all = splitter.Prepare(text.Replace("\r", ""));
+        var rows = new List<List<string>>();
         ReadOnlySpan<char> rest = all;
         bool first = true;
         while (true)
@@ -72,7 +79,7 @@ public static class ReadFile
         return rows;
     }
 
-    // The mark is recognised by its bytes in the given encoding, as the tables are UTF-8 files.
+    // The mark is recognised by its UTF-8 bytes in the given encoding, as the tables are UTF-8 files.
     static ReadOnlySpan<char> WithoutByteOrderMark(ReadOnlySpan<char> line, Encoding encoding)
     {
         byte[] bytes = encoding.GetBytes(line.ToString());
@@ -82,7 +89,11 @@ public static class ReadFile
     }
 
     /// <summary>Splits one line into fields; a line always gives at least one field.</summary>
-    public static List<string> MySplit(string line, Encoding encoding) => new LineSplitter(encoding).Split(line);
+    public static List<string> MySplit(string line, Encoding encoding)
+    {
+        var splitter = new FieldSplitter(encoding);
+        return splitter.Split(splitter.Prepare(line));
+    }
 
     /// <summary>
     /// Turns the collected bytes of one field into its text: an enclosing pair of quotes goes, a doubled quote
@@ -90,104 +101,138 @@ public static class ReadFile
     /// </summary>
     public static string MakeField(List<byte> bytes, Encoding encoding)
     {
-        int length = Unquote(CollectionsMarshal.AsSpan(bytes));
+        // Bytes widened one to one into characters, so the one unquoting rule serves bytes too.
+        var chars = Encoding.Latin1.GetChars(CollectionsMarshal.AsSpan(bytes).ToArray());
+        int length = Unquote(chars);
         bytes.RemoveRange(length, bytes.Count - length);
+        Encoding.Latin1.GetBytes(chars.AsSpan(0, length), CollectionsMarshal.AsSpan(bytes));
         return encoding.GetString(CollectionsMarshal.AsSpan(bytes));
     }
 
     /// <summary>Removes the field's quoting in place and returns the new length.</summary>
-    static int Unquote(Span<byte> field)
+    static int Unquote(Span<char> field)
     {
         int read = 0, end = field.Length;
         if (end >= 2 && field[0] == Quote && field[end - 1] == Quote) { read = 1; end--; }
         int write = 0;
         while (read < end)
         {
-            byte b = field[read];
-            if (b != Quote) { field[write++] = b; read++; }
+            char c = field[read];
+            if (c != Quote) { field[write++] = c; read++; }
             else if (read + 1 < end && field[read + 1] == Quote) { field[write++] = Quote; read += 2; }
             else read++;
         }
         return write;
     }
 
-    /// <summary>Splits lines with buffers kept between lines, so a whole file allocates little more than its strings.</summary>
-    sealed class LineSplitter(Encoding encoding)
+    static bool IsReplacingUtf8(Encoding encoding) =>
+        encoding is UTF8Encoding
+        && encoding.EncoderFallback is EncoderReplacementFallback { DefaultString: "\uFFFD" }
+        && encoding.DecoderFallback is DecoderReplacementFallback { DefaultString: "\uFFFD" };
+
+    /// <summary>
+    /// Splits lines into fields with buffers kept between lines, so a whole file allocates little more than its
+    /// strings and rows.
+    /// </summary>
+    sealed class FieldSplitter(Encoding encoding)
     {
-        byte[] line = new byte[512];
-        byte[] field = new byte[512];
+        // UTF-8 with replacement characters: split the text itself. Otherwise each line is encoded and its bytes
+        // are widened one to one into characters (Latin-1), which keeps every ASCII byte the character it was.
+        readonly bool onText = IsReplacingUtf8(encoding);
+        char[] chars = new char[256];
+        char[] field = new char[256];
+        byte[] bytes = new byte[256];
         int lastFieldCount = 8;
 
-        public List<string> Split(ReadOnlySpan<char> text)
+        /// <summary>
+        /// The text as the UTF-8 split sees it: encoding turns a lone surrogate into a replacement character,
+        /// so such text takes that round trip once, up front.
+        /// </summary>
+        public string Prepare(string text)
         {
-            int max = encoding.GetMaxByteCount(text.Length);
-            if (line.Length < max)
-            {
-                line = new byte[max];
-                field = new byte[max];
-            }
-            int n = encoding.GetBytes(text, line);
-            return SplitBytes(line.AsSpan(0, n));
+            if (!onText || text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0) return text;
+            return encoding.GetString(encoding.GetBytes(text));
         }
 
-        List<string> SplitBytes(ReadOnlySpan<byte> bytes)
+        public List<string> Split(ReadOnlySpan<char> line)
+        {
+            if (onText) return SplitChars(line);
+            int max = encoding.GetMaxByteCount(line.Length);
+            if (bytes.Length < max) bytes = new byte[max];
+            int n = encoding.GetBytes(line, bytes);
+            if (chars.Length < n) chars = new char[n];
+            Encoding.Latin1.GetChars(bytes.AsSpan(0, n), chars);
+            return SplitChars(chars.AsSpan(0, n));
+        }
+
+        // Quoting restarts at every field, so each field is read on its own: a plain one (no quote, no
+        // backslash) is a slice of the line, anything else goes through the full rules.
+        List<string> SplitChars(ReadOnlySpan<char> line)
         {
             var result = new List<string>(lastFieldCount);
-            Span<byte> buffer = field; // escapes only shorten, so a field never outgrows its line
-            int length = 0, i = 0, n = bytes.Length;
-            bool inQuotes = false, hasQuote = false;
-            while (i < n)
+            int n = line.Length, i = 0;
+            while (true)
             {
-                int run = bytes[i..].IndexOfAny(Special);
-                if (run < 0) run = n - i;
-                if (run > 0)
+                int start = i;
+                while (i < n)
                 {
-                    bytes.Slice(i, run).CopyTo(buffer[length..]);
-                    length += run;
-                    i += run;
-                    if (i == n) break;
+                    char c = line[i];
+                    if (c == Comma || c == Quote || c == Backslash) break;
+                    i++;
                 }
-                switch (bytes[i])
-                {
-                    case Quote:
-                        buffer[length++] = Quote;
-                        inQuotes = !inQuotes;
-                        hasQuote = true;
-                        i++;
-                        break;
-                    case Comma:
-                        if (inQuotes) buffer[length++] = Comma;
-                        else
-                        {
-                            result.Add(Finish(buffer[..length], hasQuote));
-                            length = 0;
-                            hasQuote = inQuotes = false;
-                        }
-                        i++;
-                        break;
-                    default: // backslash
-                        if (i == n - 1) { buffer[length++] = Backslash; i++; break; }
-                        switch (bytes[i + 1])
-                        {
-                            case (byte)'t': buffer[length++] = 0x09; i += 2; break;
-                            case (byte)'n': buffer[length++] = 0x0A; i += 2; break;
-                            case (byte)'r': i += 2; break;
-                            // Not an escape: the backslash stays and the next byte is read as usual.
-                            default: buffer[length++] = Backslash; i++; break;
-                        }
-                        break;
-                }
+                if (i < n && line[i] != Comma)
+                    i = SpecialField(line, start, result);
+                else
+                    result.Add(i == start ? "" : MakeString(line[start..i]));
+                if (i >= n) break;
+                i++; // the comma; a line ending in one ends in an empty field
             }
-            result.Add(Finish(buffer[..length], hasQuote));
             lastFieldCount = result.Count;
             return result;
         }
 
-        string Finish(Span<byte> bytes, bool hasQuote)
+        /// <summary>Reads the field from <paramref name="start"/> by the full rules; returns the index of the comma that ends it, or the line's length.</summary>
+        int SpecialField(ReadOnlySpan<char> line, int start, List<string> result)
         {
-            if (bytes.Length == 0) return "";
-            if (hasQuote) bytes = bytes[..Unquote(bytes)];
-            return encoding.GetString(bytes);
+            if (field.Length < line.Length) field = new char[line.Length]; // escapes only shorten a field
+            Span<char> buffer = field;
+            int length = 0, i = start, n = line.Length;
+            bool inQuotes = false;
+            for (; i < n; i++)
+            {
+                char c = line[i];
+                if (c == Quote) { buffer[length++] = Quote; inQuotes = !inQuotes; }
+                else if (c == Comma)
+                {
+                    if (!inQuotes) break;
+                    buffer[length++] = Comma;
+                }
+                else if (c == Backslash)
+                {
+                    if (i == n - 1) { buffer[length++] = Backslash; continue; }
+                    switch (line[i + 1])
+                    {
+                        case 't': buffer[length++] = '\t'; i++; break;
+                        case 'n': buffer[length++] = '\n'; i++; break;
+                        case 'r': i++; break;
+                        // Not an escape: the backslash stays and the next character is read as usual.
+                        default: buffer[length++] = Backslash; break;
+                    }
+                }
+                else buffer[length++] = c;
+            }
+            var text = buffer[..length];
+            text = text[..Unquote(text)];
+            result.Add(text.Length == 0 ? "" : MakeString(text));
+            return i;
+        }
+
+        string MakeString(ReadOnlySpan<char> text)
+        {
+            if (onText) return new string(text);
+            if (bytes.Length < text.Length) bytes = new byte[text.Length];
+            int n = Encoding.Latin1.GetBytes(text, bytes);
+            return encoding.GetString(bytes, 0, n);
         }
     }
 

@@ -75,24 +75,69 @@ public class CsvFuzzTests
         Assert.Equal(Model.ReadCsv(text.ToString()), ReadFile.ReadCSV(text.ToString(), Utf8));
     }
 
+    // Characters the byte path cannot produce from UTF-8 bytes: lone surrogate halves, a pair split by a
+    // carriage return (which the reader removes first), and characters whose UTF-16 bytes hold a quote or comma.
+    static readonly string[] CharPieces =
+    [
+        "\"", ",", "\\", "t", "n", "r", "\r", "\n", "#", " ", "\uFEFF", "a", "长", "😀",
+        "\uD83D", "\uDE00", "\uD83D\r\uDE00", "\u2C22", "\u222C", "\u5C22",
+    ];
+
+    static string RandomChars(Random random, int maxPieces)
+    {
+        var text = new StringBuilder();
+        int count = random.Next(maxPieces + 1);
+        for (int i = 0; i < count; i++) text.Append(CharPieces[random.Next(CharPieces.Length)]);
+        return text.ToString();
+    }
+
+    public static TheoryData<string> Encodings => new() { "utf-8", "latin1", "utf-16", "utf-8-own" };
+
+    static Encoding EncodingByName(string name) => name switch
+    {
+        "utf-8" => Utf8,
+        "latin1" => Encoding.Latin1,
+        "utf-16" => Encoding.Unicode,
+        _ => new UTF8Encoding(false), // an instance of its own, not the shared one
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void Random_characters_in_any_encoding_agree_with_the_model(string encodingName)
+    {
+        var encoding = EncodingByName(encodingName);
+        var random = new Random(Seed + 3);
+        for (int i = 0; i < Iterations; i++)
+        {
+            string text = RandomChars(random, 30);
+            var rows = ReadFile.ReadCSV(text, encoding);
+            Assert.True(rows.All(r => r.Count >= 1));
+            Assert.Equal(Model.ReadCsv(text, encoding), rows);
+            string line = text.Replace("\n", "");
+            Assert.Equal(Model.Split(line, encoding), ReadFile.MySplit(line, encoding));
+        }
+    }
+
     static string Escape(string s) =>
         string.Concat(s.Select(c => c < 0x20 || c > 0x7E ? $"\\u{(int)c:X4}" : c.ToString()));
 
     /// <summary>The table grammar, one rule at a time.</summary>
     static class Model
     {
-        public static List<List<string>> ReadCsv(string text)
+        public static List<List<string>> ReadCsv(string text, Encoding? encoding = null)
         {
+            var enc = encoding ?? Utf8;
             var lines = text.Replace("\r", "").Split('\n');
-            var first = Utf8.GetBytes(lines[0]);
+            var first = enc.GetBytes(lines[0]);
             if (first.Length >= 3 && first[0] == 0xEF && first[1] == 0xBB && first[2] == 0xBF)
-                lines[0] = Utf8.GetString(first, 3, first.Length - 3);
-            return lines.Where(l => l.Length > 0 && !l.StartsWith('#')).Select(Split).ToList();
+                lines[0] = enc.GetString(first, 3, first.Length - 3);
+            return lines.Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => Split(l, enc)).ToList();
         }
 
-        public static List<string> Split(string line)
+        public static List<string> Split(string line, Encoding? encoding = null)
         {
-            var bytes = Utf8.GetBytes(line);
+            var enc = encoding ?? Utf8;
+            var bytes = enc.GetBytes(line);
             var result = new List<string>();
             var buffer = new List<byte>();
             bool inQuotes = false;
@@ -103,7 +148,7 @@ public class CsvFuzzTests
                 else if (b == 0x2C)
                 {
                     if (inQuotes) buffer.Add(b);
-                    else { result.Add(Field(buffer)); buffer.Clear(); inQuotes = false; }
+                    else { result.Add(Field(buffer, enc)); buffer.Clear(); inQuotes = false; }
                 }
                 else if (b == 0x5C)
                 {
@@ -116,11 +161,11 @@ public class CsvFuzzTests
                 }
                 else buffer.Add(b);
             }
-            result.Add(Field(buffer));
+            result.Add(Field(buffer, enc));
             return result;
         }
 
-        static string Field(List<byte> buffer)
+        static string Field(List<byte> buffer, Encoding enc)
         {
             var b = new List<byte>(buffer);
             if (b.Count >= 2 && b[0] == 0x22 && b[^1] == 0x22) { b.RemoveAt(b.Count - 1); b.RemoveAt(0); }
@@ -131,7 +176,7 @@ public class CsvFuzzTests
                 if (i + 1 < b.Count && b[i + 1] == 0x22) { b.RemoveAt(i + 1); i++; }
                 else b.RemoveAt(i);
             }
-            return Utf8.GetString(b.ToArray());
+            return enc.GetString(b.ToArray());
         }
     }
 }
