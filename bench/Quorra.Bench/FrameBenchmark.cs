@@ -8,7 +8,7 @@ public static class FrameBenchmark
     sealed class Spinner : Behaviour
     {
         public float Angle;
-        protected internal override void Update() => Angle += Time.deltaTime * 30f;
+        protected override void Update() => Angle += Time.deltaTime * 30f;
     }
 
     public static void Run()

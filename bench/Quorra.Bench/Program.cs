@@ -5,6 +5,7 @@ using Quorra.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBenchmark.Run,
+    ["csv"] = CsvBenchmark.Run,
     ["raycast"] = RaycastBenchmark.Run,
 };
 
