@@ -8,7 +8,7 @@ using Color = Quorra.Runtime.Color;
 using RColor = Raylib_cs.Color;
 using Image = Quorra.Runtime.UI.Image;
 using UiText = Quorra.Runtime.UI.Text;
-using TextAnchor = Quorra.Runtime.UI.TextAnchor;
+using TextAnchor = Quorra.Runtime.Rendering.TextAnchor;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Quorra.Desktop.Rendering;

@@ -66,7 +66,6 @@ public sealed class RawImage : Graphic
     }
 }
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 public enum HorizontalWrapMode { Wrap, Overflow }
 public enum VerticalWrapMode { Truncate, Overflow }
 public enum FontStyle { Normal, Bold }
@@ -74,7 +73,8 @@ public enum FontStyle { Normal, Bold }
 /// <summary>
 /// A text label. The window lays it out in the rectangle: wrapped or overflowing sideways, cut off or overflowing
 /// below, aligned by <see cref="alignment"/>; with best fit the largest size from
-/// <see cref="resizeTextMinSize"/> to <see cref="resizeTextMaxSize"/> that fits is used.
+/// <see cref="resizeTextMinSize"/> to <see cref="resizeTextMaxSize"/> that fits is used. The alignment is the
+/// same <see cref="TextAnchor"/> as that of 3D text.
 /// </summary>
 public sealed class Text : Graphic
 {

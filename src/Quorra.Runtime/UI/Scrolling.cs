@@ -218,7 +218,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (!Ready || !UiLayout.ScreenPointToLocalPoint(View!, e.position, out dragStartCursor)) return;
+        // From where the finger went down, so the content stays under it through the drag threshold.
+        if (!Ready || !UiLayout.ScreenPointToLocalPoint(View!, e.pressPosition, out dragStartCursor)) return;
         dragStartMin = ContentBounds().min;
         dragging = true;
     }
@@ -276,11 +277,26 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     void FromHorizontalBar(float value) => horizontalNormalizedPosition = value;
     void FromVerticalBar(float value) => verticalNormalizedPosition = value;
 
+    /// <summary>Listens to the scrollbars that are linked now (they may be set after the view was enabled).</summary>
+    void Hook()
+    {
+        if (hookedH != horizontalScrollbar)
+        {
+            hookedH?.onValueChanged.RemoveListener(FromHorizontalBar);
+            hookedH = horizontalScrollbar;
+            hookedH?.onValueChanged.AddListener(FromHorizontalBar);
+        }
+        if (hookedV != verticalScrollbar)
+        {
+            hookedV?.onValueChanged.RemoveListener(FromVerticalBar);
+            hookedV = verticalScrollbar;
+            hookedV?.onValueChanged.AddListener(FromVerticalBar);
+        }
+    }
+
     protected internal override void OnEnable()
     {
-        hookedH = horizontalScrollbar; hookedV = verticalScrollbar;
-        hookedH?.onValueChanged.AddListener(FromHorizontalBar);
-        hookedV?.onValueChanged.AddListener(FromVerticalBar);
+        Hook();
         if (Ready) lastPosition = normalizedPosition;
     }
 
@@ -295,6 +311,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     /// <summary>Keeps the scrollbars in step when the content or the screen changes size.</summary>
     protected internal override void LateUpdate()
     {
+        Hook();
         if (!Ready) return;
         if (!dragging)
         {

@@ -4,7 +4,7 @@ using Quorra.Runtime.Rendering;
 using Quorra.Runtime.UI;
 using UiImage = Quorra.Runtime.UI.Image;
 using UiText = Quorra.Runtime.UI.Text;
-using UiAnchor = Quorra.Runtime.UI.TextAnchor;
+using UiAnchor = Quorra.Runtime.Rendering.TextAnchor;
 
 namespace Quorra.Desktop.Tests.Window;
 
