@@ -39,6 +39,12 @@ public static class ConfigDataGlobal
     /// <summary>The clip at a resource path of its own ("Voice_Yell/" + id + "_yell", "AudioClips/" + name).</summary>
     public static AudioClip? GetAudioClipPath(string path) => ReadFile.GetAudioClip(path);
 
+    /// <summary>
+    /// The streaming-assets file of a UI picture in one language: "Texture_Language/" + name + "_" + language +
+    /// ".png", the name being that of the widget's object.
+    /// </summary>
+    public static string LanguageTexturePath(string name, LanguageType lang) => $"Texture_Language/{name}_{lang}.png";
+
     /// <summary>The resource path of a narration clip.</summary>
     public static string VoicePath(string name, string sort, LanguageType lang) =>
         $"Voice_{sort}_{lang}/{name}_{GetLangugeShot(lang)}";
