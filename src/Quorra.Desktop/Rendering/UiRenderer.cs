@@ -249,7 +249,7 @@ public sealed class UiRenderer(GpuResources gpu, TextCache text)
         if (t.verticalOverflow == VerticalWrapMode.Truncate)
             maxLines = boxH + 0.5f < lineHeight ? 1 : 1 + (int)MathF.Floor((boxH - lineHeight + 0.5f) / Math.Max(step, 0.01f));
 
-        var (ax, ay) = Anchor(t.alignment);
+        var (ax, ay) = Anchor((int)t.alignment);
         var req = new TextRequest(t.text, size, bold, false, wrap ? Math.Max(1f, boxW) : float.PositiveInfinity, ax, t.lineSpacing, maxLines);
         TextTexture? tt = t.text.Length > 0 ? text.Get(req) : null;
         float blockW = tt?.BlockWidth ?? 0, blockH = tt?.BlockHeight ?? lineHeight;
@@ -270,12 +270,7 @@ public sealed class UiRenderer(GpuResources gpu, TextCache text)
     }
 
     /// <summary>Horizontal and vertical placement: 0 left/top, 0.5 centre, 1 right/bottom.</summary>
-    static (float, float) Anchor(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0, 0), TextAnchor.UpperCenter => (0.5f, 0), TextAnchor.UpperRight => (1, 0),
-        TextAnchor.MiddleLeft => (0, 0.5f), TextAnchor.MiddleCenter => (0.5f, 0.5f), TextAnchor.MiddleRight => (1, 0.5f),
-        TextAnchor.LowerLeft => (0, 1), TextAnchor.LowerCenter => (0.5f, 1), _ => (1, 1),
-    };
+    static (float, float) Anchor(int anchor) => (anchor % 3 * 0.5f, anchor / 3 * 0.5f); // upper-left, upper-centre, … lower-right
 
     /// <summary>The caret of a one-line input field: a thin bar after the characters before it.</summary>
     void DrawCaret(Matrix4x4 m, UiRect r, UiText t, InputField field, int size, bool bold, float left, float top,

@@ -116,6 +116,8 @@ internal static class FixtureScene
         return new Sprite(t, "Panel", new Vector4(24, 24, 24, 24));
     }
 
+    const int UpperLeft = 0, MiddleLeft = 3, MiddleCenter = 4;
+
     static GameObject Ui(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 pos, Vector2 size)
     {
         var go = new GameObject(name, parent, ui: true);
@@ -126,10 +128,13 @@ internal static class FixtureScene
         return go;
     }
 
-    static UiText AddText(GameObject go, string text, int size, Color color, UiAnchor align, FontStyle style = FontStyle.Normal)
+    /// <summary>A text; <paramref name="align"/> counts the anchors row by row from the upper left (4 is the middle).</summary>
+    static UiText AddText(GameObject go, string text, int size, Color color, int align, FontStyle style = FontStyle.Normal)
     {
         var t = go.AddComponent<UiText>();
-        t.text = text; t.fontSize = size; t.color = color; t.alignment = align; t.fontStyle = style;
+        t.text = text; t.fontSize = size; t.color = color; t.fontStyle = style;
+        t.alignment -= (int)t.alignment;
+        t.alignment += align;
         return t;
     }
 
@@ -147,9 +152,9 @@ internal static class FixtureScene
         var panelImg = panel.AddComponent<UiImage>();
         panelImg.sprite = panelSprite; panelImg.type = UiImage.Type.Sliced; panelImg.color = new Color(1, 1, 1, 0.94f);
         var title = AddText(Ui("Title", panel.transform, new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -28), new Vector2(-60, 80)),
-            Title, 56, new Color(0.1f, 0.16f, 0.36f), UiAnchor.UpperLeft, FontStyle.Bold);
+            Title, 56, new Color(0.1f, 0.16f, 0.36f), UpperLeft, FontStyle.Bold);
         AddText(Ui("Body", panel.transform, new(0, 0), new(1, 1), centre, new Vector2(0, -46), new Vector2(-60, -140)),
-            Body, 34, new Color(0.2f, 0.2f, 0.22f), UiAnchor.UpperLeft).lineSpacing = 1.1f;
+            Body, 34, new Color(0.2f, 0.2f, 0.22f), UpperLeft).lineSpacing = 1.1f;
 
         // A loading bar: a sliced track with a filled bar at 60 %.
         var track = Ui("Track", root, new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, 70), new Vector2(900, 44));
@@ -171,13 +176,13 @@ internal static class FixtureScene
         buttonImg.sprite = panelSprite; buttonImg.type = UiImage.Type.Sliced; buttonImg.color = new Color(0.3f, 0.75f, 0.4f);
         button.AddComponent<Button>();
         AddText(Ui("Label", button.transform, new(0, 0), new(1, 1), centre, Vector2.Zero, Vector2.Zero),
-            "开始 Start", 40, Color.white, UiAnchor.MiddleCenter, FontStyle.Bold);
+            "开始 Start", 40, Color.white, MiddleCenter, FontStyle.Bold);
 
         var fieldGo = Ui("City", root, topLeft, topLeft, topLeft, new Vector2(40, -370), new Vector2(420, 80));
         var fieldImg = fieldGo.AddComponent<UiImage>();
         fieldImg.sprite = panelSprite; fieldImg.type = UiImage.Type.Sliced;
         var fieldText = AddText(Ui("Text", fieldGo.transform, new(0, 0), new(1, 1), centre, Vector2.Zero, new Vector2(-40, -16)),
-            "", 38, new Color(0.15f, 0.15f, 0.2f), UiAnchor.MiddleLeft);
+            "", 38, new Color(0.15f, 0.15f, 0.2f), MiddleLeft);
         var field = fieldGo.AddComponent<InputField>();
         field.textComponent = fieldText;
         field.caretBlinkRate = 0;
