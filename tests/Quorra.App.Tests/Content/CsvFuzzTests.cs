@@ -75,6 +75,18 @@ public class CsvFuzzTests
         Assert.Equal(Model.ReadCsv(text.ToString()), ReadFile.ReadCSV(text.ToString(), Utf8));
     }
 
+    [Fact]
+    public void Make_field_agrees_with_the_model_on_random_bytes()
+    {
+        var random = new Random(Seed + 4);
+        for (int i = 0; i < Iterations; i++)
+        {
+            var bytes = RandomBytes(random, 12).ToList();
+            string expected = Model.Field(bytes, Utf8);
+            Assert.Equal(expected, ReadFile.MakeField(bytes, Utf8));
+        }
+    }
+
     // Characters the byte path cannot produce from UTF-8 bytes: lone surrogate halves, a pair split by a
     // carriage return (which the reader removes first), and characters whose UTF-16 bytes hold a quote or comma.
     static readonly string[] CharPieces =
@@ -165,7 +177,7 @@ public class CsvFuzzTests
             return result;
         }
 
-        static string Field(List<byte> buffer, Encoding enc)
+        public static string Field(List<byte> buffer, Encoding enc)
         {
             var b = new List<byte>(buffer);
             if (b.Count >= 2 && b[0] == 0x22 && b[^1] == 0x22) { b.RemoveAt(b.Count - 1); b.RemoveAt(0); }
