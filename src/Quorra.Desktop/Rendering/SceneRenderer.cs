@@ -65,16 +65,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp(MathF.Round(c.r * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(c.g * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.b * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(c.a * alpha * 255f), 0, 255));
 
-    /// <summary>Perspective or orthographic projection for OpenGL, looking down -Z of eye space.</summary>
+    /// <summary>
+    /// Perspective or orthographic projection for OpenGL (eye space looks down -Z; depth -1 at the near plane,
+    /// +1 at the far one), in System.Numerics' row-vector layout.
+    /// </summary>
     public static Matrix4x4 Projection(Camera cam, float aspect)
     {
-        float near = Math.Max(cam.nearClipPlane, 0.001f), far = Math.Max(cam.farClipPlane, near + 0.01f);
+        float n = Math.Max(cam.nearClipPlane, 0.001f), f = Math.Max(cam.farClipPlane, n + 0.01f);
         if (cam.orthographic)
         {
-            float h = cam.orthographicSize;
-            return Matrix4x4.CreateOrthographic(2 * h * aspect, 2 * h, near, far);
+            float h = Math.Max(cam.orthographicSize, 1e-4f), w = h * aspect;
+            return new Matrix4x4(
+                1 / w, 0, 0, 0,
+                0, 1 / h, 0, 0,
+                0, 0, -2 / (f - n), 0,
+                0, 0, -(f + n) / (f - n), 1);
         }
-        return Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(cam.fieldOfView, 1f, 179f) * Rotations.Deg2Rad, aspect, near, far);
+        float y = 1f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Rotations.Deg2Rad);
+        return new Matrix4x4(
+            y / aspect, 0, 0, 0,
+            0, y, 0, 0,
+            0, 0, (f + n) / (n - f), -1,
+            0, 0, 2 * f * n / (n - f), 0);
     }
 
     /// <summary>World to OpenGL eye space: the scene camera looks along +Z, eye space along -Z.</summary>
