@@ -21,6 +21,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     string textAtFocus = "";
     int caret;
     bool focused;
+    float focusTime;
     KeyCode heldKey;
     float heldFor;
 
@@ -47,8 +48,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public bool caretVisible => focused && caretBlinkRate > 0
         ? (int)((Time.time - focusTime) / caretBlinkRate) % 2 == 0
         : focused;
-
-    float focusTime;
 
     public void ActivateInputField()
     {

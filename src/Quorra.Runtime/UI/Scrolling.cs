@@ -204,11 +204,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         content.anchoredPosition += d;
     }
 
-    static Matrix4x4 Inverse(Matrix4x4 m)
-    {
-        var flat = new Matrix4x4(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M41, m.M42, 0, 1);
-        return Matrix4x4.Invert(flat, out var inv) ? inv : Matrix4x4.Identity;
-    }
+    static Matrix4x4 Inverse(Matrix4x4 m) => UiLayout.TryInvertOnScreen(m, out var inv) ? inv : Matrix4x4.Identity;
 
     Vector2 Restrict(Vector2 d) => new(horizontal ? d.X : 0, vertical ? d.Y : 0);
 

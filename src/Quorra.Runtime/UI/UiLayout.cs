@@ -72,7 +72,7 @@ public static class UiLayout
     public static bool ScreenPointToLocalPoint(RectTransform rt, Vector2 screenPoint, out Vector2 local)
     {
         local = default;
-        if (!Matrix4x4.Invert(Flatten(LocalToScreen(rt)), out var inv)) return false;
+        if (!TryInvertOnScreen(LocalToScreen(rt), out var inv)) return false;
         local = Vector2.Transform(screenPoint, inv);
         return true;
     }
@@ -118,25 +118,25 @@ public static class UiLayout
         return true;
     }
 
-    internal readonly record struct Context(Matrix4x4 Matrix, UiRect? Clip, float Alpha, bool Blocks, bool Interactable);
+    internal readonly record struct Context(Matrix4x4 Matrix, UiRect? Clip, float Alpha, bool Blocks);
 
     /// <summary>The state a layer inherits from above its canvas: its matrix, the masks and the groups above it.</summary>
     static Context Start(Canvas layer)
     {
         float alpha = 1f;
-        bool blocks = true, interactable = true;
+        bool blocks = true;
         var above = new List<Transform>();
         for (var t = layer.transform.Parent; t != null; t = t.Parent) above.Add(t);
         // Groups count from the nearest one up to one that ignores its parents.
         foreach (var t in above)
             if (t.gameObject.GetComponent<CanvasGroup>() is { enabled: true } g)
             {
-                alpha *= g.alpha; blocks &= g.blocksRaycasts; interactable &= g.interactable;
+                alpha *= g.alpha; blocks &= g.blocksRaycasts;
                 if (g.ignoreParentGroups) break;
             }
         UiRect? clip = null;
         foreach (var t in above) clip = ClipOf(t, clip);
-        return new Context(LocalToScreen(layer.transform), clip, alpha, blocks, interactable);
+        return new Context(LocalToScreen(layer.transform), clip, alpha, blocks);
     }
 
     /// <summary>
@@ -157,18 +157,18 @@ public static class UiLayout
         if (go.GetComponent<CanvasGroup>() is { enabled: true } g)
         {
             ctx = g.ignoreParentGroups
-                ? ctx with { Alpha = g.alpha, Blocks = g.blocksRaycasts, Interactable = g.interactable }
-                : ctx with { Alpha = ctx.Alpha * g.alpha, Blocks = ctx.Blocks && g.blocksRaycasts, Interactable = ctx.Interactable && g.interactable };
+                ? ctx with { Alpha = g.alpha, Blocks = g.blocksRaycasts }
+                : ctx with { Alpha = ctx.Alpha * g.alpha, Blocks = ctx.Blocks && g.blocksRaycasts };
         }
         if (go.GetComponent<Graphic>() is { enabled: true } graphic && t is RectTransform)
             visit(graphic, ctx, go.GetComponent<Mask>() is not { enabled: true, showMaskGraphic: false });
         var childCtx = ctx with { Clip = ClipOf(t, ctx.Clip, m) };
-        foreach (var child in t.Children.ToArray()) Visit(child, childCtx, false, visit);
+        foreach (var child in t.Children) Visit(child, childCtx, false, visit);
     }
 
     /// <summary>True when a screen point falls inside a rectangle drawn with this matrix.</summary>
     internal static bool Hits(RectTransform rt, Matrix4x4 localToScreen, Vector2 screenPoint) =>
-        Matrix4x4.Invert(Flatten(localToScreen), out var inv) && rt.rect.Contains(Vector2.Transform(screenPoint, inv));
+        TryInvertOnScreen(localToScreen, out var inv) && rt.rect.Contains(Vector2.Transform(screenPoint, inv));
 
     /// <summary>The clip for the children of an object: narrowed by its mask, if it has one.</summary>
     static UiRect? ClipOf(Transform t, UiRect? clip, Matrix4x4? matrix = null)
@@ -205,8 +205,12 @@ public static class UiLayout
     static Matrix4x4 Local(Transform t) =>
         Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
 
-    /// <summary>The matrix as it acts on the screen plane (depth dropped), so a flat rectangle can be inverted.</summary>
-    static Matrix4x4 Flatten(Matrix4x4 m) => new(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M41, m.M42, 0, 1);
+    /// <summary>
+    /// Inverts a matrix as it acts on the screen plane (depth dropped, so a flat rectangle can be inverted); false
+    /// when it squashes the plane (a rectangle scaled to nothing).
+    /// </summary>
+    internal static bool TryInvertOnScreen(Matrix4x4 m, out Matrix4x4 inverse) =>
+        Matrix4x4.Invert(new Matrix4x4(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M41, m.M42, 0, 1), out inverse);
 
     internal static Vector2[] Corners(UiRect r, Matrix4x4 m) => new[]
     {
