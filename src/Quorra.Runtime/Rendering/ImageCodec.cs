@@ -8,7 +8,10 @@ public static class ImageCodec
     public static (byte[] rgba, int width, int height)? Decode(byte[] data)
     {
         if (data.Length == 0) return null;
-        using var bitmap = SKBitmap.Decode(data);
+        SKBitmap? decoded;
+        try { decoded = SKBitmap.Decode(data); }
+        catch (ArgumentException) { return null; } // bytes that are no picture at all
+        using var bitmap = decoded;
         if (bitmap is null) return null;
         using var rgba = bitmap.ColorType == SKColorType.Rgba8888 && bitmap.AlphaType != SKAlphaType.Opaque
             ? bitmap.Copy()
