@@ -13,7 +13,7 @@ public sealed class ShowIconDistanceScale : Behaviour
     /// <summary>The camera distance at which the object has its own scale.</summary>
     public float referenceDistance = 1.5f;
     public float minScale = 0.5f;
-    public float maxScale = 1.6f;
+    public float maxScale = 1.8f;
 
     Vector3 baseScale = Vector3.One;
 
