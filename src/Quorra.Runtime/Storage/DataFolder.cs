@@ -14,6 +14,9 @@ public static class DataFolder
         set => root = Path.GetFullPath(value);
     }
 
+    /// <summary>The data folder, or null when none can be found (no exception).</summary>
+    public static string? TryRoot => root ??= Locate();
+
     public static string ResourcesPath => Path.Combine(Root, "Resources");
     public static string StreamingAssetsPath => Path.Combine(Root, "StreamingAssets");
 

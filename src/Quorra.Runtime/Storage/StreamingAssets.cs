@@ -28,8 +28,9 @@ public static class StreamingAssets
         string path = pathOrUrl;
         if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) path = new Uri(path).LocalPath;
         else if (path.Contains("://")) return new FileReadResult { error = $"unsupported address '{pathOrUrl}'" };
-        string? full = Path is not null && path.StartsWith(Path, StringComparison.Ordinal)
-            ? DataFolder.SafeCombine(Path, System.IO.Path.GetRelativePath(Path, path))
+        string? root = DataFolder.TryRoot is { } r ? System.IO.Path.Combine(r, "StreamingAssets") : null;
+        string? full = root is not null && path.StartsWith(root, StringComparison.Ordinal)
+            ? DataFolder.SafeCombine(root, System.IO.Path.GetRelativePath(root, path))
             : System.IO.Path.GetFullPath(path);
         if (full is null) return new FileReadResult { error = $"refused path '{pathOrUrl}'" };
         return ReadFull(full);
