@@ -34,7 +34,7 @@ public sealed class FrameRenderer : IDisposable
     public FrameRenderer(FontLibrary fonts)
     {
         Text = new TextCache(new TextRasterizer(fonts));
-        Scene = new SceneRenderer(Gpu, Text) { Backdrop = DrawBackdrop };
+        Scene = new SceneRenderer(Gpu, Text) { Backdrop = DrawBackdrop, FeedBehind = () => CameraFeedActive?.Invoke() == true };
         Ui = new UiRenderer(Gpu, Text);
         feed = GpuResources.Upload(CameraFeedPicture.Generate(480, 270), 480, 270, mipmaps: false);
         grain = GpuResources.Upload(CameraFeedPicture.Grain(128), 128, 128, mipmaps: false);
@@ -61,8 +61,8 @@ public sealed class FrameRenderer : IDisposable
             if (cam.targetTexture is not null) continue;
             if (!screenCamera && cam.clearFlags is not Runtime.Rendering.CameraClearFlags.Skybox and not Runtime.Rendering.CameraClearFlags.SolidColor)
                 DrawBackdrop(0, 0, width, height); // nothing clears under the first camera: keep the picture clean
+            Scene.Render(cam, width, height, toScreen: true, firstOnScreen: !screenCamera);
             screenCamera = true;
-            Scene.Render(cam, width, height, toScreen: true);
         }
         if (!screenCamera) DrawBackdrop(0, 0, width, height);
         int graphics = Ui.Render(width, height);

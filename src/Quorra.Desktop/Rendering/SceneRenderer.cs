@@ -36,6 +36,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws behind the 3D view of screen cameras that clear to the sky (the simulated device camera).</summary>
     public Action<int, int, int, int>? Backdrop { get; set; }
 
+    /// <summary>True while the device camera's picture replaces the clear colour of screen cameras.</summary>
+    public Func<bool>? FeedBehind { get; set; }
+
     readonly record struct Item(MeshRenderer? Renderer, TextMesh? Label, Mesh? Mesh, Material? Material, Matrix4x4 World, float Distance);
 
     public SceneRenderer(GpuResources gpu, TextCache text)
@@ -96,7 +99,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws <paramref name="cam"/> into the bound target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/>
     /// pixels (the screen, or its render texture between BeginTextureMode and EndTextureMode).
     /// </summary>
-    public void Render(Camera cam, int targetWidth, int targetHeight, bool toScreen)
+    public void Render(Camera cam, int targetWidth, int targetHeight, bool toScreen, bool firstOnScreen = false)
     {
         UiRect r = cam.pixelRect;
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
@@ -109,6 +112,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             case CameraClearFlags.Skybox:
                 if (toScreen && Backdrop is not null) Backdrop(x, topY, w, h);
                 else DrawSky(x, topY, w, h);
+                ClearDepth();
+                break;
+            case CameraClearFlags.SolidColor when firstOnScreen && FeedBehind is not null && FeedBehind():
+                // A phone's AR camera shows the device camera's picture where it would clear to a colour.
+                Backdrop!(x, topY, w, h);
                 ClearDepth();
                 break;
             case CameraClearFlags.SolidColor:

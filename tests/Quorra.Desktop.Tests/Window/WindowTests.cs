@@ -133,4 +133,29 @@ public class WindowTests(ITestOutputHelper output)
         Assert.InRange((left + right) / 2f, cx - 3, cx + 3);
         Engine.Reset();
     }
+
+    [DisplayFact]
+    public void While_F5_shows_the_globe_target_the_simulated_camera_picture_replaces_the_sky()
+    {
+        Engine.Reset();
+        string dir = Path.Combine(Path.GetTempPath(), "quorra-feed");
+        Directory.CreateDirectory(dir);
+        string script = Path.Combine(dir, "feed.txt"), sky = Path.Combine(dir, "sky.png"), feed = Path.Combine(dir, "feed.png"), back = Path.Combine(dir, "back.png");
+        File.WriteAllText(script, $"screenshot {sky}\nkey F5\nwait 0.1\nscreenshot {feed}\nkey F6\nwait 0.1\nscreenshot {back}\nquit\n");
+        var options = new DesktopOptions { Width = 640, Height = 360, ScriptPath = script, FixedDt = true };
+        int code = DesktopHost.Run(options, () =>
+        {
+            FixtureScene.Build(withUi: false);
+            new GameObject("GlobeTarget").AddComponent<Quorra.Runtime.Tracking.ObjectTargetBehaviour>();
+        });
+        Assert.Equal(0, code);
+        (byte r, byte g, byte b) Corner(string file) => Pixel(Texture2D.FromBytes(File.ReadAllBytes(file))!, 20, 20);
+        var (sr, _, sb) = Corner(sky);
+        var (fr, fg, fb) = Corner(feed);
+        var (br, _, bb) = Corner(back);
+        Assert.True(sb > sr + 60, $"sky before {Corner(sky)}");
+        Assert.True(fr > fb + 20 && fg > fb, $"a warm room while the target is seen {Corner(feed)}");
+        Assert.True(bb > br + 60, $"sky again once it is lost {Corner(back)}");
+        Engine.Reset();
+    }
 }
