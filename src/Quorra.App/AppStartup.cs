@@ -23,5 +23,6 @@ public static class AppStartup
         Localisation.LanguageTranslate.Init,
         Audio.SoundController.Init,
         Globe.GlobeEarthConsole.Init,
+        Shell.UI_ServerPrivacy.CheckState,
     ];
 }
