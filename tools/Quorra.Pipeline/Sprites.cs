@@ -27,6 +27,8 @@ public static class Sprites
         Save("ButtonSkyBlue", 128, 64, c => Button(c, 128, 64, SkyBlue));
         Save("ButtonGreen", 128, 64, c => Button(c, 128, 64, Green));
         Save("ButtonRound", 128, 128, c => Round(c, Orange));
+        // The panel's 9-slice border (left bottom right top, in pixels): its corners keep their size when it stretches.
+        Border("Panel", 36, 36, 36, 36);
         Save("Close", 128, 128, c => { Round(c, Red); Cross(c); });
         Save("Back", 128, 128, c => { Round(c, SkyBlue); BackArrow(c); });
         Save("Help", 128, 128, c => { Round(c, Green); Gfx.TextCentred(c, "?", 64, 90, 76, 90, SKColors.White); });
@@ -59,6 +61,9 @@ public static class Sprites
         }
         Gfx.SavePng(bmp, Path.Combine(Dir, name + ".png"));
     }
+
+    static void Border(string name, int left, int bottom, int right, int top) =>
+        File.WriteAllText(Path.Combine(Dir, name + ".border"), $"{left} {bottom} {right} {top}\n");
 
     static SKPaint Shadow(float blur, byte alpha = 60) => new()
     {
