@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Quorra.Desktop.Text;
 using Quorra.Runtime;
 using Quorra.Runtime.Rendering;
@@ -173,18 +172,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(x, topY, w, h, ToRaylib(SkyTop), ToRaylib(SkyHorizon));
     }
 
-    [DllImport("libGL.so.1", EntryPoint = "glClear")]
-    static extern void GlClear(uint mask);
-    static bool glClearMissing;
-
+    /// <summary>Clears the depth buffer only (inside the scissor): a clear with colour writes masked off.</summary>
     static void ClearDepth()
     {
         Rlgl.DrawRenderBatchActive();
-        if (!glClearMissing)
-        {
-            try { GlClear(0x100); return; } // depth buffer only
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { glClearMissing = true; }
-        }
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     void Collect(Camera cam)

@@ -13,6 +13,9 @@ internal static class FixtureScene
 {
     public const string Label = "地球仪 dìqiú";
 
+    /// <summary>Where the overlay camera's cube stands: behind the globe as the main camera sees it.</summary>
+    public static readonly Vector3 BehindPosition = new(-0.6f, -0.35f, 2.5f);
+
     public const string Title = "欢迎来到地球仪！Huānyíng";
     public const string Body = "lǜsè de sēnlín, lánsè de dàhǎi。The blue ocean covers most of the Earth.";
 
@@ -73,6 +76,21 @@ internal static class FixtureScene
         pip.cullingMask = 1 << 8;
         pip.depth = -1;
         cam.cullingMask = ~(1 << 8);
+
+        // An overlay camera that clears only depth: its cube, far behind the globe, still shows in front of it.
+        var overlayGo = new GameObject("OverlayCamera");
+        overlayGo.transform.position = camGo.transform.position;
+        var overlay = overlayGo.AddComponent<Camera>();
+        overlay.fieldOfView = cam.fieldOfView;
+        overlay.clearFlags = CameraClearFlags.Depth;
+        overlay.cullingMask = 1 << 9;
+        overlay.depth = 1;
+        cam.cullingMask &= ~(1 << 9);
+        var behind = new GameObject("Behind") { layer = 9 };
+        behind.transform.position = BehindPosition;
+        behind.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+        behind.AddComponent<MeshFilter>().mesh = Mesh.Primitive(PrimitiveType.Cube);
+        behind.AddComponent<MeshRenderer>().sharedMaterial = new Material("Unlit/Color") { color = new Color(0.2f, 0.85f, 0.35f) };
 
         var quad = new GameObject("Picture");
         quad.transform.position = new Vector3(1.75f, 0.35f, -0.4f);

@@ -57,6 +57,11 @@ public class WindowTests(ITestOutputHelper output)
         var land = Pixel(png, (int)east.X, png.height - 1 - (int)east.Y);
         Assert.True(land.g > land.r && land.g > land.b, $"land {land}");
 
+        // A camera that clears only depth draws over the globe although its cube is behind it.
+        Vector3 behind = scene.Main.WorldToScreenPoint(FixtureScene.BehindPosition);
+        var cubeOver = Pixel(png, (int)behind.X, png.height - 1 - (int)behind.Y);
+        Assert.True(cubeOver.g > 180 && cubeOver.r < 90 && cubeOver.b < 120, $"overlay cube {cubeOver}");
+
         // The Chinese label: dark pixels around its anchor.
         Vector3 at = scene.Main.WorldToScreenPoint(scene.Label.transform.position);
         int dark = 0;
