@@ -67,6 +67,7 @@ internal abstract class HostBase
         if (Script is { Finished: false })
         {
             frame = Script.Next(dt);
+            if (frame.Resize is { } size) Resize(size.Width, size.Height);
             Input.Update(frame, heldKeys());
             if (frame.Quit) Log.Info($"script line {frame.Line}: quit");
         }
@@ -100,6 +101,9 @@ internal abstract class HostBase
     }
 
     protected abstract void SaveScreenshot(string path);
+
+    /// <summary>Changes the window (or, headless, the screen) size.</summary>
+    protected abstract void Resize(int width, int height);
 
     protected static void WritePng(string path, (byte[] rgba, int width, int height) frame)
     {
@@ -141,4 +145,6 @@ internal sealed class HeadlessHost(DesktopOptions options, IReadOnlyList<ScriptS
     }
 
     protected override void SaveScreenshot(string path) => Log.Info($"screenshot skipped (headless): {path}");
+
+    protected override void Resize(int width, int height) => Screen.SetSize(width, height);
 }

@@ -170,6 +170,18 @@ internal sealed unsafe class WindowHost(DesktopOptions options, IReadOnlyList<Sc
         finally { Raylib.UnloadImage(img); }
     }
 
+    protected override void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        // The window system may take a moment; wait for it so the frame is laid out at the new size.
+        for (int i = 0; i < 50 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(5);
+        }
+        UpdateScreenSize();
+    }
+
     protected override void SaveScreenshot(string path)
     {
         if (ReadScreen() is { } frame) WritePng(path, frame);

@@ -20,6 +20,8 @@ public sealed record KeyStep(int Line, DesktopKey Key) : ScriptStep(Line);
 public sealed record TypeStep(int Line, string Text) : ScriptStep(Line);
 public sealed record ScreenshotStep(int Line, string Path) : ScriptStep(Line);
 public sealed record QuitStep(int Line) : ScriptStep(Line);
+/// <summary>The window is resized to <see cref="Width"/> × <see cref="Height"/> pixels (as a person dragging its corner).</summary>
+public sealed record ResizeStep(int Line, int Width, int Height) : ScriptStep(Line);
 
 /// <summary>Reads the automation script format: one step per line, '#' starts a comment.</summary>
 public static class ScriptParser
@@ -91,6 +93,15 @@ public static class ScriptParser
                     if (rest.Length == 0) throw Error("'screenshot' needs a file path");
                     steps.Add(new ScreenshotStep(line, rest));
                     break;
+                case "resize":
+                    {
+                        Count(2, "WIDTH HEIGHT");
+                        float w = Number(0, "width", positive: true), h = Number(1, "height", positive: true);
+                        if (w < 160 || h < 120 || w > 8192 || h > 8192 || w != MathF.Floor(w) || h != MathF.Floor(h))
+                            throw Error("a window size is whole pixels between 160x120 and 8192x8192");
+                        steps.Add(new ResizeStep(line, (int)w, (int)h));
+                        break;
+                    }
                 case "quit":
                     Count(0, "nothing");
                     steps.Add(new QuitStep(line));

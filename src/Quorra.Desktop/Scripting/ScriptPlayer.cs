@@ -13,6 +13,8 @@ public sealed class ScriptFrame
     public string Text { get; set; } = "";
     public List<string> Screenshots { get; } = new();
     public bool Quit { get; set; }
+    /// <summary>A new window size asked for in this frame.</summary>
+    public (int Width, int Height)? Resize { get; set; }
     /// <summary>The script line that produced this frame's action (for log lines).</summary>
     public int Line { get; set; }
 }
@@ -91,6 +93,7 @@ public sealed class ScriptPlayer
             case TypeStep t: f.Text += t.Text; return true;
             case ScreenshotStep s: f.Screenshots.Add(s.Path); return true;
             case QuitStep: f.Quit = true; return true;
+            case ResizeStep r: f.Resize = (r.Width, r.Height); return true;
             default: throw new InvalidOperationException($"unhandled step {step}");
         }
     }

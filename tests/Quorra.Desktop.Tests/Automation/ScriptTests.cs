@@ -20,13 +20,14 @@ public class ScriptParserTests
             key esc
             type 北京 Běijīng #1
             screenshot /tmp/a b.png
+            resize 1024 768
             quit
             """);
         ScriptStep[] expected =
         [
             new WaitStep(2, 1.5f), new ClickStep(3, 640, 360), new DragStep(5, 100, 200, 300, 200, 0.5f),
             new PinchStep(6, 640, 360, 2, 1), new KeyStep(7, DesktopKey.F5), new KeyStep(8, DesktopKey.Escape),
-            new TypeStep(9, "北京 Běijīng #1"), new ScreenshotStep(10, "/tmp/a b.png"), new QuitStep(11),
+            new TypeStep(9, "北京 Běijīng #1"), new ScreenshotStep(10, "/tmp/a b.png"), new ResizeStep(11, 1024, 768), new QuitStep(12),
         ];
         Assert.Equal(expected, steps);
     }
@@ -44,6 +45,9 @@ public class ScriptParserTests
     [InlineData("type", 1, "needs the text")]
     [InlineData("screenshot", 1, "needs a file path")]
     [InlineData("wait 1\nwait 2\nquit now", 3, "'quit' takes nothing")]
+    [InlineData("resize 1024", 1, "WIDTH HEIGHT")]
+    [InlineData("resize 100 100", 1, "between 160x120")]
+    [InlineData("resize 800.5 600", 1, "whole pixels")]
     public void Mistakes_are_reported_with_their_line(string text, int line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text, "demo.txt"));
