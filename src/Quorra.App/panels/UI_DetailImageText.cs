@@ -37,6 +37,11 @@ public sealed class UI_DetailImageText : UI_Detail
     public GameObject? GoText;
     public GameObject? GoPinyin;
 
+    /// <summary>The language the panel speaks; the app's current one (tests put another in).</summary>
+    internal static Func<LanguageType> CurrentLanguage = () => Language.Get;
+
+    static UI_DetailImageText() => Engine.Resetting += () => CurrentLanguage = () => Language.Get;
+
     AudioSource? mAudioSource;
     List<AudioClip?>? mAudioClips;
     bool showPinyin;
@@ -120,7 +125,7 @@ public sealed class UI_DetailImageText : UI_Detail
         mAudioClips = GetAudioClips(Cell(0));
         StartCoroutine(NarrationRoutine);
 
-        if (Language.Get == LanguageType.EN)
+        if (CurrentLanguage() == LanguageType.EN)
         {
             if (ButtonNonlocal.IsAlive()) ButtonNonlocal.gameObject.SetActive(false);
             if (TextNonlocalName?.transform.Parent is { } frame) frame.gameObject.SetActive(false);
@@ -130,7 +135,7 @@ public sealed class UI_DetailImageText : UI_Detail
     /// <summary>Name, English name and description narrations of an item (index 0, 1, 2).</summary>
     public List<AudioClip?> GetAudioClips(string key)
     {
-        var language = Language.Get;
+        var language = CurrentLanguage();
         AudioClip? english = language switch
         {
             LanguageType.EN => null,
