@@ -57,6 +57,7 @@ internal abstract class HostBase
         Gyro.attitude = SimulatedDevice.Upright;
         TouchPicking.Install();
         RuntimeInputBridge.Install(Input, () => ScreenHeight);
+        Application.UrlOpener = OpenUrl;
     }
 
     /// <summary>Feeds this frame's script step (or the person's input) and the simulated device.</summary>
@@ -102,6 +103,9 @@ internal abstract class HostBase
 
     protected abstract void SaveScreenshot(string path);
 
+    /// <summary>Hands a web address (already checked to be http or https) to the system browser.</summary>
+    protected abstract void OpenUrl(string url);
+
     /// <summary>Changes the window (or, headless, the screen) size.</summary>
     protected abstract void Resize(int width, int height);
 
@@ -141,10 +145,13 @@ internal sealed class HeadlessHost(DesktopOptions options, IReadOnlyList<ScriptS
                 break;
             }
         }
+        Application.UrlOpener = null;
         return ExitCode;
     }
 
     protected override void SaveScreenshot(string path) => Log.Info($"screenshot skipped (headless): {path}");
 
     protected override void Resize(int width, int height) => Screen.SetSize(width, height);
+
+    protected override void OpenUrl(string url) => Log.Info($"not opening {url} (headless)");
 }

@@ -67,6 +67,7 @@ internal sealed unsafe class WindowHost(DesktopOptions options, IReadOnlyList<Sc
         {
             Engine.Render = null;
             ScreenReadback.Reader = null;
+            Application.UrlOpener = null;
             if (audio is not null) { AudioSettings.Backend = NullAudioBackend.Instance; audio.Dispose(); }
             renderer?.Dispose();
             Raylib.CloseWindow();
@@ -168,6 +169,12 @@ internal sealed unsafe class WindowHost(DesktopOptions options, IReadOnlyList<Sc
             return (bytes, img.Width, img.Height);
         }
         finally { Raylib.UnloadImage(img); }
+    }
+
+    protected override void OpenUrl(string url)
+    {
+        Log.Info($"opening {url} in the browser");
+        Raylib.OpenURL(url);
     }
 
     protected override void Resize(int width, int height)

@@ -96,6 +96,18 @@ public sealed class UiRenderer(GpuResources gpu, TextCache text)
         Rlgl.End();
     }
 
+    /// <summary>A whole texture on a rectangle given in window pixels (top-left to bottom-right).</summary>
+    static void WindowQuad(float x0, float y0, float x1, float y1, RColor c)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+    }
+
     static RColor Tint(Color c) => SceneRenderer.ToRaylib(c);
 
     uint White => Rlgl.GetTextureIdDefault();
@@ -250,7 +262,8 @@ public sealed class UiRenderer(GpuResources gpu, TextCache text)
             maxLines = boxH + 0.5f < lineHeight ? 1 : 1 + (int)MathF.Floor((boxH - lineHeight + 0.5f) / Math.Max(step, 0.01f));
 
         var (ax, ay) = Anchor((int)t.alignment);
-        var req = new TextRequest(t.text, size, bold, false, wrap ? Math.Max(1f, boxW) : float.PositiveInfinity, ax, t.lineSpacing, maxLines);
+        // Whole-pixel wrap widths keep the cache hitting while a panel is tweened.
+        var req = new TextRequest(t.text, size, bold, false, wrap ? Math.Max(1f, MathF.Floor(boxW + 0.01f)) : float.PositiveInfinity, ax, t.lineSpacing, maxLines);
         TextTexture? tt = t.text.Length > 0 ? text.Get(req) : null;
         float blockW = tt?.BlockWidth ?? 0, blockH = tt?.BlockHeight ?? lineHeight;
 
@@ -263,7 +276,14 @@ public sealed class UiRenderer(GpuResources gpu, TextCache text)
             float x0 = r.x + (left - tt.Pad) * inv, yTop = r.yMax - (top - tt.Pad) * inv;
             float x1 = x0 + tt.Width * inv, yBottom = yTop - tt.Height * inv;
             Rlgl.SetTexture(tt.Texture.Id);
-            Quad(m, x0, yBottom, x1, yTop, 0, 0, 1, 1, c);
+            if (MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 > 0)
+            {
+                // Upright text: one texture pixel per screen pixel, on the pixel grid, so it stays crisp.
+                Vector2 tl = ToWindow(m, x0, yTop);
+                float px = MathF.Round(tl.X), py = MathF.Round(tl.Y);
+                WindowQuad(px, py, px + tt.Width, py + tt.Height, c);
+            }
+            else Quad(m, x0, yBottom, x1, yTop, 0, 0, 1, 1, c);
             Rlgl.SetTexture(0);
         }
         if (caret) DrawCaret(m, r, t, field!, size, bold, left, top, inv, lineHeight, c);
