@@ -56,8 +56,9 @@ public sealed class LoadingProgress : Behaviour
     }
 
     /// <summary>
-    /// The whole percent reached, rounded down. Sixty frames of 1/60 s add up to a hair under one second in
-    /// single precision, so a millionth is allowed before rounding down; otherwise the bar would stop at 99 %.
+    /// The whole percent reached, rounded down. Frame times summed in single precision can fall a few
+    /// hundred-thousandths short (fifty frames of 1/50 s make 0.99999994 s), so a ten-thousandth of a second is
+    /// allowed before rounding down; otherwise the bar would stop at 99 %.
     /// </summary>
-    internal static int Percent(float time) => (int)MathF.Floor(time * 100f + 1e-4f);
+    internal static int Percent(float time) => (int)MathF.Floor(time * 100f + 0.01f);
 }

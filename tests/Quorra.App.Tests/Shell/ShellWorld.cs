@@ -62,6 +62,7 @@ public abstract class ShellWorld : IDisposable
         foreach (string file in Directory.EnumerateFiles(res, "GUI*.yaml")
                      .Concat(Directory.EnumerateFiles(Path.Combine(res, "Sprites")))
                      .Append(Path.Combine(res, "AppSettings.json"))
+                     .Append(Path.Combine(res, "AudioClips", "AudioWater.ogg"))
                      .Append(Path.Combine(res, "Scenes", "StartActivity.yaml"))
                      .Append(Path.Combine(res, "Scenes", "Loading.yaml"))
                      .Append(Path.Combine(ShippedData, "StreamingAssets", "Shell", "Cover.png"))
