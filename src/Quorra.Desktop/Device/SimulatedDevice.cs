@@ -26,10 +26,13 @@ public sealed class SimulatedDevice
     /// <summary>Raised when the back key is pressed (after the log line).</summary>
     public event Action? BackPressed;
 
-    /// <summary>Keys pressed this frame and keys held, with the frame time.</summary>
-    public void Update(IReadOnlySet<DesktopKey> pressed, IReadOnlySet<DesktopKey> held, float dt)
+    /// <summary>
+    /// Keys pressed this frame and keys held, with the frame time. While the user is <paramref name="typing"/>
+    /// into a text field, letters and arrows edit the text and leave the gyroscope alone.
+    /// </summary>
+    public void Update(IReadOnlySet<DesktopKey> pressed, IReadOnlySet<DesktopKey> held, float dt, bool typing = false)
     {
-        float step = TurnDegreesPerSecond * dt * Rotations.Deg2Rad;
+        float step = typing ? 0 : TurnDegreesPerSecond * dt * Rotations.Deg2Rad;
         float yaw = 0, pitch = 0;
         if (held.Contains(DesktopKey.Left) || held.Contains(DesktopKey.A)) yaw += step;
         if (held.Contains(DesktopKey.Right) || held.Contains(DesktopKey.D)) yaw -= step;

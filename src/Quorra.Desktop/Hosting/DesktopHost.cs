@@ -77,7 +77,8 @@ internal abstract class HostBase
             var (mouse, held, pressed, text) = person();
             Input.Update(mouse, held, pressed, text);
         }
-        Device.Update(Input.Pressed, Input.Held, dt);
+        bool typing = Runtime.UI.EventSystem.currentSelectedGameObject?.GetComponent<Runtime.UI.InputField>() is { isFocused: true };
+        Device.Update(Input.Pressed, Input.Held, dt, typing);
         return frame;
     }
 

@@ -108,6 +108,16 @@ public class SimulatedDeviceTests : IDisposable
     }
 
     [Fact]
+    public void While_typing_into_a_field_the_letter_and_arrow_keys_leave_the_gyroscope_alone()
+    {
+        var d = new SimulatedDevice();
+        Gyro.attitude = SimulatedDevice.Upright;
+        var held = new HashSet<DesktopKey> { DesktopKey.A, DesktopKey.Up };
+        for (int i = 0; i < 30; i++) d.Update(new HashSet<DesktopKey>(), held, 1f / 60f, typing: true);
+        Assert.Equal(SimulatedDevice.Upright, Gyro.attitude);
+    }
+
+    [Fact]
     public void F5_F6_F7_show_and_hide_the_scene_targets_and_the_camera_picture_follows()
     {
         var globe = new GameObject("GlobeTarget").AddComponent<ObjectTargetBehaviour>();
