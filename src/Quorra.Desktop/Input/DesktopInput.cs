@@ -37,9 +37,12 @@ public sealed class DesktopInput
     }
 
     /// <summary>A frame driven by the person at the mouse and keyboard.</summary>
+    /// <summary>Says whether a window point (top-left origin) is over the UI, where the wheel scrolls instead of pinching.</summary>
+    public Func<Vector2, bool>? OverUi { get; set; }
+
     public void Update(MouseState mouse, IEnumerable<DesktopKey> keysHeld, IEnumerable<DesktopKey> keysPressed, string text)
     {
-        emulator.Update(mouse);
+        emulator.Update(mouse, wheelPinches: mouse.Wheel == 0 || OverUi?.Invoke(mouse.Position) != true);
         tracker.Update(emulator.Fingers);
         fingers.Clear(); fingers.AddRange(emulator.Fingers);
         SetPointer(mouse.Position);

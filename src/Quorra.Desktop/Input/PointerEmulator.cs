@@ -36,9 +36,14 @@ public sealed class PointerEmulator
 
     public IReadOnlyList<Finger> Fingers => fingers;
 
-    public void Update(MouseState m)
+    /// <summary>
+    /// Reads one frame of the mouse. With <paramref name="wheelPinches"/> false (the pointer is over the UI, where the
+    /// wheel scrolls) the wheel makes no fingers: a pinch there would tap whatever lies under them.
+    /// </summary>
+    public void Update(MouseState m, bool wheelPinches = true)
     {
         fingers.Clear();
+        if (!wheelPinches) m = m with { Wheel = 0 };
 
         if (m.RightDown && !m.LeftDown)
         {

@@ -30,6 +30,7 @@ internal static class RuntimeInputBridge
     public static void Install(DesktopInput input, Func<int> screenHeight)
     {
         Runtime.Input.Input.source = new DesktopInputSource(input, screenHeight);
+        input.OverUi = p => Runtime.UI.EventSystem.RaycastTop(new Vector2(p.X, screenHeight() - p.Y)) is not null;
         Runtime.UI.EventSystem.Install();
         TouchPicking.PointerSource ??= () => Runtime.Input.Input.primaryPointer;
     }

@@ -193,6 +193,16 @@ public class TouchEmulationTests
     }
 
     [Fact]
+    public void Over_the_UI_the_wheel_scrolls_and_makes_no_fingers()
+    {
+        var e = new PointerEmulator();
+        e.Update(new MouseState(new(400, 300), false, false, 1), wheelPinches: false);
+        Assert.Empty(e.Fingers);
+        e.Update(new MouseState(new(400, 300), false, false, 0));
+        Assert.Empty(e.Fingers);
+    }
+
+    [Fact]
     public void A_right_drag_up_spreads_the_fingers_and_down_brings_them_together()
     {
         var e = new PointerEmulator();

@@ -65,6 +65,17 @@ public class DesktopInputSourceTests : IDisposable
     }
 
     [Fact]
+    public void Over_a_UI_panel_the_wheel_scrolls_without_touches()
+    {
+        input.OverUi = p => p.X < 200;
+        Frame(new MouseState(new(100, 100), false, false, 1));
+        Assert.Equal(0, RInput.touchCount);
+        Assert.Equal(new Vector2(0, 1), RInput.mouseScrollDelta);
+        Frame(new MouseState(new(600, 100), false, false, 1));
+        Assert.Equal(2, RInput.touchCount);
+    }
+
+    [Fact]
     public void Keys_and_typed_text_reach_the_runtime()
     {
         Frame(new MouseState(), held: [DesktopKey.Left], pressed: [DesktopKey.Escape], text: "上海 Shànghǎi");
