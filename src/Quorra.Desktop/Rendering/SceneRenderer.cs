@@ -261,7 +261,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locUv, uv, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, locFlip, fromTarget ? 0 : 1, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, locLit, mat.lit ? 1 : 0, ShaderUniformDataType.Int);
+        bool twoSided = IsTwoSided(mat.shader);
+        if (twoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.World));
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    static readonly string[] TwoSidedMarks = ["Skybox", "Panorama", "Inside", "TwoSided", "DoubleSided", "NoCull"];
+
+    /// <summary>
+    /// Drawn from both sides: sprites and UI quads, and shaders named for it (a panorama sphere is seen from inside).
+    /// Every other surface shows its front faces only.
+    /// </summary>
+    public static bool IsTwoSided(string shaderName)
+    {
+        if (shaderName.StartsWith("Sprites/", StringComparison.Ordinal) || shaderName.StartsWith("UI/", StringComparison.Ordinal)) return true;
+        foreach (string mark in TwoSidedMarks)
+            if (shaderName.Contains(mark, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     /// <summary>A 3D label: its text drawn at the on-screen size into a texture, on a quad in the object's XY plane.</summary>

@@ -105,4 +105,34 @@ public class MaterialWindowTests : IDisposable
         public List<(int, int)> Seen = new();
         protected override void Update() => Seen.Add((Screen.width, Screen.height));
     }
+
+    [DisplayFact]
+    public void A_panorama_sphere_is_seen_from_inside_while_an_ordinary_one_is_not()
+    {
+        string shot = Path.Combine(dir, "inside.png");
+        var options = new DesktopOptions { Width = 480, Height = 270, ScreenshotPath = shot, ScreenshotAfter = 0.1f, FixedDt = true };
+        Assert.Equal(0, DesktopHost.Run(options, () =>
+        {
+            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            var cam = camGo.AddComponent<Camera>();
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = Color.black;
+            cam.rect = new UiRect(0, 0, 0.5f, 1);
+            // The camera sits inside both spheres; the right half of the picture comes from a second camera.
+            Shape("Panorama", PrimitiveType.Sphere, Vector3.Zero, new Material("Unlit/PanoramaInside") { color = new Color(0.2f, 0.8f, 0.4f) }, 20f);
+            var cam2Go = new GameObject("Right Camera");
+            cam2Go.transform.position = new Vector3(100, 0, 0);
+            var cam2 = cam2Go.AddComponent<Camera>();
+            cam2.clearFlags = CameraClearFlags.SolidColor;
+            cam2.backgroundColor = Color.black;
+            cam2.rect = new UiRect(0.5f, 0, 0.5f, 1);
+            cam2.cullingMask = 1 << 3;
+            var plain = Shape("Plain", PrimitiveType.Sphere, new Vector3(100, 0, 0), new Material("Unlit/Color") { color = Color.white }, 20f);
+            plain.layer = 3;
+            cam.cullingMask = ~(1 << 3);
+        }));
+        var png = Texture2D.FromBytes(File.ReadAllBytes(shot))!;
+        Assert.Equal((51, 204, 102), At(png, new Vector3(120, 135, 0)));   // inside the panorama: its colour all round
+        Assert.Equal((0, 0, 0), At(png, new Vector3(360, 135, 0)));       // inside an ordinary sphere: its back faces are not drawn
+    }
 }
