@@ -87,6 +87,29 @@ public class ScanningTests : ShellWorld
     }
 
     [Fact]
+    public void The_enter_button_closes_the_overlay_and_leaves_the_virtual_globe_in_control()
+    {
+        GlobeEarthConsole.Init();
+        var camera = new GameObject("ARCamera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        var controller = camera.AddComponent<ArCameraController>();
+        Engine.Step(Frame);
+        var console = GlobeEarthConsole.sole!;
+        Assert.False(console.root!.activeSelf);
+
+        UI_AlertScanning.Create();
+        Engine.Step(Frame);   // the overlay starts and attaches its button
+        Click("GUIAlertScanning/Enter");
+
+        Assert.Null(UI_AlertScanning.sole);
+        Assert.Equal(0, OverlayCount);
+        Assert.True(console.root.activeSelf);
+        Assert.True(controller.enable);
+        Assert.True(console.GlobeMesh!.activeSelf);
+        Assert.False(console.GlobeMask!.activeSelf);
+    }
+
+    [Fact]
     public void The_overlay_leaves_the_AR_screen_buttons_along_the_top_free()
     {
         UI_AlertScanning.Create();
