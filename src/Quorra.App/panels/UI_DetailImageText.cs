@@ -43,6 +43,7 @@ public sealed class UI_DetailImageText : UI_Detail
     static UI_DetailImageText() => Engine.Resetting += () => CurrentLanguage = () => Language.Get;
 
     AudioSource? mAudioSource;
+    readonly List<Texture> pictures = new();
     List<AudioClip?>? mAudioClips;
     bool showPinyin;
     Action? close;
@@ -72,11 +73,11 @@ public sealed class UI_DetailImageText : UI_Detail
         }
 
         if (TextureContent.IsAlive())
-            TextureContent.texture = ReadFile.GetTexture($"Texture_{GlobeGameConsole.SortTemp}/{Cell(0)}.jpg");
+            TextureContent.texture = Owned(ReadFile.GetTexture($"Texture_{GlobeGameConsole.SortTemp}/{Cell(0)}.jpg"));
 
         if (TextureFlag.IsAlive())
         {
-            if (Cell(6) != Empty) TextureFlag.texture = ReadFile.GetTexture($"Texture_Country/{Cell(6)}.jpg");
+            if (Cell(6) != Empty) TextureFlag.texture = Owned(ReadFile.GetTexture($"Texture_Country/{Cell(6)}.jpg"));
             if (TextureFlag.texture is null) TextureFlag.gameObject.SetActive(false);
             else FitToPicture(TextureFlag);
         }
@@ -184,6 +185,20 @@ public sealed class UI_DetailImageText : UI_Detail
         closed = true;
         close?.Invoke();
         Destroy(gameObject);
+    }
+
+    /// <summary>The panel owns the pictures it read; they go with it, so opening many items piles nothing up.</summary>
+    Texture? Owned(Texture? picture)
+    {
+        if (picture is not null) pictures.Add(picture);
+        return picture;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        foreach (var p in pictures) Destroy(p);
+        pictures.Clear();
     }
 
     // ---- layout ------------------------------------------------------------------------------------------------

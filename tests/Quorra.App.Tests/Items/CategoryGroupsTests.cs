@@ -19,8 +19,9 @@ public class CategoryGroupsTests : IDisposable
         "Weather", "Constellation", "SolarTerm", "VR", "WorldSection", "Ocean",
     };
 
-    /// <summary>Neighbours are pushed this far apart; an item moves at most this far from its place.</summary>
-    const float MinSeparation = 8f, MaxNudge = 6f;
+    /// <summary>Neighbours are pushed this far apart (flags further); an item moves at most this far from its place.</summary>
+    const float MaxNudge = 6f;
+    static float MinSeparation(string category) => category == "Country" ? 10f : 8f;
 
     readonly string previousRoot;
     readonly List<(LogLevel, string)> errors = new();
@@ -95,7 +96,7 @@ public class CategoryGroupsTests : IDisposable
         }
         for (int i = 0; i < items.Count; i++)
             for (int j = i + 1; j < items.Count; j++)
-                Assert.True(Degrees(items[i].localPosition, items[j].localPosition) >= MinSeparation - 0.01f,
+                Assert.True(Degrees(items[i].localPosition, items[j].localPosition) >= MinSeparation(category) - 0.01f,
                     $"{items[i].name} and {items[j].name} cover each other");
     }
 

@@ -192,8 +192,10 @@ public class ImageTextPanelTests : ItemsTestWorld
         Assert.False(console.data!.activeSelf);
         Assert.False(screen.gameObject.activeSelf);
         Assert.False(cam.active);
+        var pictures = new[] { panel.TextureContent!.texture!, panel.TextureFlag!.texture! };
 
         panel.ButtonClose!.Press();
+        Assert.All(pictures, p => Assert.True(p.IsDestroyed)); // the panel's pictures go with it
         Assert.True(console.data.activeSelf);
         Assert.True(console.GlobeModelSort["Animal"].activeInHierarchy);
         Assert.True(screen.gameObject.activeSelf);
