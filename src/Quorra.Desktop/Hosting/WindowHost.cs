@@ -34,6 +34,11 @@ internal sealed unsafe class WindowHost(DesktopOptions options, IReadOnlyList<Sc
     public override int Run(Action loadFirstScene)
     {
         bool bench = Options.BenchFrames is not null;
+        if (!DisplayProbe.DisplayReachable(out string why))
+        {
+            Console.Error.WriteLine($"cannot open a window: {why} (use --headless without a display)");
+            return 3;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!bench) flags |= ConfigFlags.VSyncHint;
