@@ -151,9 +151,10 @@ public sealed class UiRenderer(GpuResources gpu, TextCache text)
     void Sliced(Matrix4x4 m, UiRect r, Vector4 border, int tw, int th, bool center, RColor c)
     {
         float l = border.X, b = border.Y, rr = border.Z, t = border.W;
-        // A rectangle smaller than its borders shrinks them evenly.
-        float sx = l + rr > r.width && l + rr > 0 ? r.width / (l + rr) : 1f;
-        float sy = b + t > r.height && b + t > 0 ? r.height / (b + t) : 1f;
+        // A rectangle smaller than its borders shrinks them, by one factor on both axes so corners stay round.
+        float fx = l + rr > r.width && l + rr > 0 ? r.width / (l + rr) : 1f;
+        float fy = b + t > r.height && b + t > 0 ? r.height / (b + t) : 1f;
+        float sx = Math.Min(fx, fy), sy = sx;
         float[] xs = { r.x, r.x + l * sx, r.xMax - rr * sx, r.xMax };
         float[] ys = { r.y, r.y + b * sy, r.yMax - t * sy, r.yMax };
         float[] us = { 0, l / tw, 1 - rr / tw, 1 };
