@@ -7,6 +7,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["frame"] = FrameBenchmark.Run,
     ["csv"] = CsvBenchmark.Run,
     ["raycast"] = RaycastBenchmark.Run,
+    ["imagetext"] = ItemsBenchmark.RunImageText,
+    ["arframe"] = ItemsBenchmark.RunArFrame,
 };
 
 Quorra.Runtime.Log.ConsoleEnabled = false;
