@@ -26,6 +26,8 @@ public abstract class ShellWorld : IDisposable
     readonly string? previousRoot;
     readonly string previousPrefs;
     readonly string temp;
+    readonly IInputSource? previousInput;
+    readonly int previousSleep;
     string? fixtureRoot;
 
     protected static readonly string ShippedData = FindShippedData();
@@ -46,6 +48,8 @@ public abstract class ShellWorld : IDisposable
         LoadingProgress.loadSence = "";
         Application.OpenedUrls.Clear();
         Screen.SetSize(1920, 1080);
+        previousInput = Runtime.Input.Input.source;
+        previousSleep = Runtime.Device.Device.sleepTimeout;
         Input = ScriptedInput.Install();
         sink = (level, text) => LogLines.Add((level, text));
         Log.AddSink(sink);
@@ -138,6 +142,8 @@ public abstract class ShellWorld : IDisposable
         Log.RemoveSink(sink);
         Engine.Reset();
         Input.ReleaseAll();
+        Runtime.Input.Input.source = previousInput;
+        Runtime.Device.Device.sleepTimeout = previousSleep;
         Language.ResetForTests();
         LanguageTranslate.ResetForTests();
         Resources.ClearCache();
