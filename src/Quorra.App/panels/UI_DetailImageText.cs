@@ -79,7 +79,7 @@ public sealed class UI_DetailImageText : UI_Detail
         {
             if (Cell(6) != Empty) TextureFlag.texture = Owned(ReadFile.GetTexture($"Texture_Country/{Cell(6)}.jpg"));
             if (TextureFlag.texture is null) TextureFlag.gameObject.SetActive(false);
-            else FitToPicture(TextureFlag);
+            else PanelLayout.FitToPicture(TextureFlag);
         }
 
         if (Cell(5) != Empty && TextCountry.IsAlive()) TextCountry.text = Cell(5);
@@ -103,7 +103,7 @@ public sealed class UI_DetailImageText : UI_Detail
         if (TextContent.IsAlive())
         {
             TextContent.text = row.Count > 4 ? row[4] : "";
-            FitHeight(TextContent);
+            PanelLayout.FitHeight(TextContent);
         }
 
         if (Cell(7) == Empty)
@@ -199,32 +199,5 @@ public sealed class UI_DetailImageText : UI_Detail
         base.OnDestroy();
         foreach (var p in pictures) Destroy(p);
         pictures.Clear();
-    }
-
-    // ---- layout ------------------------------------------------------------------------------------------------
-
-    /// <summary>Keeps the flag's proportions inside the box the template gives it.</summary>
-    static void FitToPicture(RawImage image)
-    {
-        if (image.texture is not { width: > 0, height: > 0 } tex || image.rectTransform is not { } rt) return;
-        Vector2 box = rt.sizeDelta;
-        float aspect = tex.width / (float)tex.height;
-        rt.sizeDelta = box.X / box.Y > aspect ? new Vector2(box.Y * aspect, box.Y) : new Vector2(box.X, box.X / aspect);
-    }
-
-    /// <summary>
-    /// Makes a top-anchored text as tall as its lines need, so a long description scrolls instead of being cut:
-    /// Chinese characters are one font size wide, Latin letters and digits about half.
-    /// </summary>
-    static void FitHeight(Text text)
-    {
-        if (text.rectTransform is not { } rt) return;
-        float width = rt.rect.width;
-        if (width <= 0) return;
-        int lines = 0;
-        foreach (string paragraph in text.text.Split('\n'))
-            lines += Math.Max(1, (int)MathF.Ceiling(UI_IconButtonWord.TextWidthInEms(paragraph) * text.fontSize / width));
-        float height = lines * text.fontSize * 1.45f * text.lineSpacing + text.fontSize;
-        rt.sizeDelta = new Vector2(rt.sizeDelta.X, Math.Max(rt.sizeDelta.Y, height));
     }
 }
