@@ -76,7 +76,8 @@ public sealed class UI_DetailWorldSection : UI_Detail
         {
             TextContent.text = Cell(3);
             TextContent.fontSize = CurrentLanguage() == LanguageType.EN ? ContentFontSizeEnglish : ContentFontSize;
-            PanelLayout.FitHeight(TextContent);
+            // The window wraps these texts into a line more than the estimate counts; one more keeps room for longer ones.
+            PanelLayout.FitHeight(TextContent, spareLines: 2);
         }
 
         MyAudioClips = GetAudioClips(id);
