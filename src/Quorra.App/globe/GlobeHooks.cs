@@ -8,6 +8,5 @@ internal static class GlobeHooks
     public static void OpenScanning() => Shell.UI_AlertScanning.Create();
     public static void CloseScanning() => Shell.UI_AlertScanning.TryClose();
     public static void OpenDetail(string id, Action close) => Items.UI_Detail.TryCreate(id, close);
-    // The quiz panel comes later; until then the button says so.
-    public static void OpenQuiz() => Log.Info("quiz: coming soon");
+    public static void OpenQuiz() => Panels.UI_DetailQuestionsAnswers.Add();
 }
