@@ -1,7 +1,7 @@
 using Quorra.Pipeline;
 
 // Usage: Quorra.Pipeline [--force] step...
-// Steps: globe continents flags items weather panoramas sprites (default: all of them).
+// Steps: globe continents flags items weather panoramas sprites panoramasprites (default: all of them).
 var all = new (string name, Action run)[]
 {
     ("globe", Globe.MakeEarth),
@@ -11,6 +11,7 @@ var all = new (string name, Action run)[]
     ("weather", Weather.Make),
     ("panoramas", Panoramas.Make),
     ("sprites", Sprites.Make),
+    ("panoramasprites", PanoramaSprites.Make),
 };
 
 // Dev aid: "preview IN OUT.png [width]" writes a scaled PNG copy of a picture for viewing.
