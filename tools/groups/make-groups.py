@@ -179,6 +179,11 @@ def item_yaml(category, row, lat, lon, radius):
     ]
     if category == "Country":
         lines.append("        - { type: ShowIconButtonFlag }")
+    elif category == "VR":
+        # A panorama marker: its own "360" pin and name label, named from the table in the current language.
+        lines.append("        - { type: ShowIconButtonVR }")
+        lines.append("        - { type: ShowIconDistanceScale }")
+        return "\n".join(lines)
     else:
         use_focus = os.path.exists(os.path.join(RESOURCES, f"Prefab{category}", f"Model_{item_id}.yaml"))
         lines.append("        - { type: ShowIconButton, UseFocus: true }" if use_focus else "        - { type: ShowIconButton }")
