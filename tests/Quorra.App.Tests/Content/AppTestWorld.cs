@@ -67,6 +67,8 @@ public abstract class AppTestWorld : IDisposable
         LanguageTranslate.ResetForTests();
         ConfigDataDefine.ClearForTests();
         Resources.ClearCache();
+        // Tests outside this base build category groups too, and their icons read the table of this category.
+        GlobeGameConsole.SortTemp = "";
         if (previousRoot is not null) DataFolder.Root = previousRoot;
         PlayerPrefs.FilePath = previousPrefs;
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
