@@ -52,7 +52,10 @@ public sealed class ShowDetailGoVR : Behaviour
         if (texture is null || !MeshRendererVRContent.IsAlive()) return;
         if (picture.IsAlive()) Destroy(picture);
         picture = texture;
-        MeshRendererVRContent.material!.mainTexture = texture;
+        var material = MeshRendererVRContent.material!;
+        material.mainTexture = texture;
+        // The template's colour is the sky shown without a picture; it must not tint the picture.
+        material.color = Color.white;
     }
 
     public static string PicturePath(string id) => $"Texture_VR/{id}.jpg";
