@@ -90,6 +90,13 @@ public class CategoryGroupsTests : IDisposable
             Assert.Equal(-1f, Vector3.Dot(item.forward, Vector3.Normalize(p)), 3); // -Z points out of the globe
             Assert.True(item.up.Y >= -1e-4f, $"{item.name} is upside down");
             Assert.NotNull(item.gameObject.GetComponent<BoxCollider>());
+            if (category == "VR")
+            {
+                // Panorama markers bring their own touch and label.
+                Assert.NotNull(item.gameObject.GetComponent<Quorra.App.Panorama.ShowIconButtonVR>());
+                Assert.Null(item.gameObject.GetComponent<ShowIconButton>());
+                continue;
+            }
             Assert.NotNull(item.gameObject.GetComponent<ShowIconButtonInput>());
             if (category == "Country") Assert.NotNull(item.gameObject.GetComponent<ShowIconButtonFlag>());
             else Assert.NotNull(item.gameObject.GetComponent<ShowIconButton>());
