@@ -124,29 +124,8 @@ public class UI_Detail : Behaviour
         }
     }
 
-    static UI_Detail? InstantiatePanel(string panelName, string id)
-    {
-        var template = TemplateLoader.LoadTemplate(panelName);
-        if (template is null)
-        {
-            Log.Warning($"no panel template '{panelName}' for '{id}': nothing opens");
-            return null;
-        }
-        GameObject go;
-        try { go = template.Instantiate(); }
-        catch (TemplateException e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-        var panel = go.GetComponent<UI_Detail>();
-        if (panel is null)
-        {
-            Log.Warning($"panel template '{panelName}' has no panel component: nothing opens");
-            Destroy(go);
-        }
-        return panel;
-    }
+    static UI_Detail? InstantiatePanel(string panelName, string id) =>
+        TemplateLoader.InstantiateWith<UI_Detail>(panelName, $"for '{id}'");
 
     // ---- what the base gives panels -----------------------------------------------------------------------
 

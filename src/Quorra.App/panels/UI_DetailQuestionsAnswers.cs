@@ -71,26 +71,8 @@ public sealed class UI_DetailQuestionsAnswers : Behaviour
     public static UI_DetailQuestionsAnswers? Add()
     {
         if (sole is { } open) return open;
-        var template = TemplateLoader.LoadTemplate(TemplateName);
-        if (template is null)
-        {
-            Log.Warning($"no quiz template '{TemplateName}': nothing opens");
-            return null;
-        }
-        GameObject go;
-        try { go = template.Instantiate(); }
-        catch (TemplateException e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-        var quiz = go.GetComponent<UI_DetailQuestionsAnswers>();
-        if (quiz is null)
-        {
-            Log.Warning($"quiz template '{TemplateName}' has no quiz component: nothing opens");
-            Destroy(go);
-            return null;
-        }
+        var quiz = TemplateLoader.InstantiateWith<UI_DetailQuestionsAnswers>(TemplateName, "for the quiz");
+        if (quiz is null) return null;
         _sole = quiz;
         return quiz;
     }
