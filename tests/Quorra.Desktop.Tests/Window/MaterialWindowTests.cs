@@ -34,6 +34,7 @@ public class MaterialWindowTests : IDisposable
     [DisplayFact]
     public void Texture_offset_scrolls_the_picture_unlit_colours_are_exact_and_transparency_blends_over_opaque()
     {
+        if (OwnProcess.RanElsewhere(this)) return;
         string shot = Path.Combine(dir, "materials.png");
         Camera? cam = null;
         var options = new DesktopOptions { Width = 800, Height = 450, ScreenshotPath = shot, ScreenshotAfter = 0.1f, FixedDt = true };
@@ -71,6 +72,7 @@ public class MaterialWindowTests : IDisposable
     [DisplayFact]
     public void Resizing_the_window_changes_the_screen_size_and_the_layout_follows()
     {
+        if (OwnProcess.RanElsewhere(this)) return;
         string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png"), script = Path.Combine(dir, "resize.txt");
         File.WriteAllText(script, $"screenshot {before}\nresize 600 800\nwait 0.05\nscreenshot {after}\nquit\n");
         RectTransform? corner = null;
@@ -109,6 +111,7 @@ public class MaterialWindowTests : IDisposable
     [DisplayFact]
     public void A_panorama_sphere_is_seen_from_inside_while_an_ordinary_one_is_not()
     {
+        if (OwnProcess.RanElsewhere(this)) return;
         string shot = Path.Combine(dir, "inside.png");
         var options = new DesktopOptions { Width = 480, Height = 270, ScreenshotPath = shot, ScreenshotAfter = 0.1f, FixedDt = true };
         Assert.Equal(0, DesktopHost.Run(options, () =>
