@@ -186,7 +186,8 @@ internal sealed unsafe class WindowHost(DesktopOptions options, IReadOnlyList<Sc
     {
         Raylib.SetWindowSize(width, height);
         // The window system may take a moment; wait for it so the frame is laid out at the new size.
-        for (int i = 0; i < 50 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        // A busy machine can take far longer than usual; two seconds is generous and costs nothing when it is quick.
+        for (int i = 0; i < 400 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
         {
             Raylib.PollInputEvents();
             Thread.Sleep(5);
