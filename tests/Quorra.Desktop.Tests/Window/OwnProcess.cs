@@ -35,7 +35,9 @@ public static class OwnProcess
     {
         if (isChild) return false;
         string dll = typeof(OwnProcess).Assembly.Location;
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The same dotnet that runs the test host, whatever PATH says.
+        string host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string a in new[] { "exec", dll, ChildFlag, test.GetType().FullName!, method })
             info.ArgumentList.Add(a);
         foreach (var a in arguments ?? [])
