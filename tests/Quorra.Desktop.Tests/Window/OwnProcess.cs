@@ -29,9 +29,11 @@ public static class OwnProcess
 
     /// <summary>
     /// In the test host: runs the calling test in a child process, fails with its output if it failed there, and
-    /// returns true. In the child: returns false, so the test goes on.
+    /// returns true (what the child printed goes to <paramref name="output"/>). In the child: returns false, so the
+    /// test goes on.
     /// </summary>
-    public static bool RanElsewhere(object test, object?[]? arguments = null, [CallerMemberName] string method = "")
+    public static bool RanElsewhere(object test, object?[]? arguments = null, ITestOutputHelper? output = null,
+        [CallerMemberName] string method = "")
     {
         if (isChild) return false;
         string dll = typeof(OwnProcess).Assembly.Location;
@@ -51,10 +53,10 @@ public static class OwnProcess
             child.Kill(entireProcessTree: true);
             throw new XunitException($"{method} did not finish within two minutes in its window process\n{stdout}");
         }
-        string output = (stdout + stderr.Result).Trim();
+        string printed = (stdout + stderr.Result).Trim();
         if (child.ExitCode != 0)
-            throw new XunitException($"{method} failed in its window process (exit code {child.ExitCode}):\n{output}");
-        if (test is IHasOutput { Output: { } helper } && output.Length > 0) helper.WriteLine(output);
+            throw new XunitException($"{method} failed in its window process (exit code {child.ExitCode}):\n{printed}");
+        if (printed.Length > 0) output?.WriteLine(printed);
         return true;
     }
 
@@ -94,10 +96,4 @@ public static class OwnProcess
         public void WriteLine(string message) => Console.WriteLine(message);
         public void WriteLine(string format, params object[] args) => Console.WriteLine(format, args);
     }
-}
-
-/// <summary>A test class whose output helper receives what its tests printed in their window process.</summary>
-public interface IHasOutput
-{
-    ITestOutputHelper? Output { get; }
 }

@@ -7,10 +7,8 @@ using Xunit.Abstractions;
 
 namespace Quorra.Desktop.Tests.Window;
 
-public class WindowTests(ITestOutputHelper output) : IHasOutput
+public class WindowTests(ITestOutputHelper output)
 {
-    public ITestOutputHelper? Output => output;
-
     static (byte r, byte g, byte b) Pixel(Texture2D t, int x, int yFromTop)
     {
         int i = (yFromTop * t.width + x) * 4;
@@ -22,7 +20,7 @@ public class WindowTests(ITestOutputHelper output) : IHasOutput
     [DisplayFact]
     public void A_fixture_scene_in_a_real_window_shows_sky_globe_label_and_picture_in_picture()
     {
-        if (OwnProcess.RanElsewhere(this)) return;
+        if (OwnProcess.RanElsewhere(this, output: output)) return;
         Engine.Reset();
         string shot = Path.Combine(Path.GetTempPath(), "quorra-window-fixture.png");
         File.Delete(shot);
@@ -115,7 +113,7 @@ public class WindowTests(ITestOutputHelper output) : IHasOutput
     [InlineData(800, 1000)]   // tall
     public void The_globe_stays_round_and_sized_by_the_vertical_field_of_view(int width, int height)
     {
-        if (OwnProcess.RanElsewhere(this, [width, height])) return;
+        if (OwnProcess.RanElsewhere(this, [width, height], output)) return;
         Engine.Reset();
         string shot = Path.Combine(Path.GetTempPath(), $"quorra-window-{width}x{height}.png");
         var options = new DesktopOptions { Width = width, Height = height, ScreenshotPath = shot, ScreenshotAfter = 0.1f, FixedDt = true };
@@ -146,7 +144,7 @@ public class WindowTests(ITestOutputHelper output) : IHasOutput
     [DisplayFact]
     public void While_F5_shows_the_globe_target_the_simulated_camera_picture_replaces_the_sky()
     {
-        if (OwnProcess.RanElsewhere(this)) return;
+        if (OwnProcess.RanElsewhere(this, output: output)) return;
         Engine.Reset();
         string dir = Path.Combine(Path.GetTempPath(), "quorra-feed");
         Directory.CreateDirectory(dir);
