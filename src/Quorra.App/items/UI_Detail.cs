@@ -1,7 +1,10 @@
+using System.Collections;
 using Quorra.App.Content;
 using Quorra.App.Globe;
+using Quorra.App.Localisation;
 using Quorra.Runtime;
 using Quorra.Runtime.Audio;
+using Quorra.Runtime.Routines;
 using Quorra.Runtime.Templates;
 
 namespace Quorra.App.Items;
@@ -33,7 +36,14 @@ public class UI_Detail : Behaviour
 
     AudioSource? yell;
 
-    static UI_Detail() => Engine.Resetting += () => { _sole = null; _isPadScreen = -1; _screenProportionHW = -1; };
+    /// <summary>The language the panels show and speak: the app's current one (tests put another in).</summary>
+    internal static Func<LanguageType> CurrentLanguage = () => Language.Get;
+
+    static UI_Detail() => Engine.Resetting += () =>
+    {
+        _sole = null; _isPadScreen = -1; _screenProportionHW = -1;
+        CurrentLanguage = () => Language.Get;
+    };
 
     /// <summary>The call player, a child "yell" made on first use.</summary>
     public AudioSource Yell
@@ -140,6 +150,29 @@ public class UI_Detail : Behaviour
         var player = panel.Yell;
         player.clip = call;
         player.Play();
+    }
+
+    /// <summary>The panel's narration player: its own audio source, added on first use.</summary>
+    protected AudioSource NarrationPlayer()
+    {
+        var source = GetComponent<AudioSource>();
+        if (source is not null) return source;
+        source = gameObject.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
+    /// <summary>Plays the first three narration clips one after another; a missing clip is skipped without waiting.</summary>
+    protected static IEnumerator PlayInTurn(AudioSource? player, IReadOnlyList<AudioClip?>? clips)
+    {
+        if (clips is null || player is null) yield break;
+        for (int i = 0; i < 3 && i < clips.Count; i++)
+        {
+            if (clips[i] is not { } clip) continue;
+            player.clip = clip;
+            player.Play();
+            yield return new WaitForSeconds(clip.length);
+        }
     }
 
     /// <summary>A table cell holds a value: neither missing, nor empty, nor "empty".</summary>

@@ -7,7 +7,6 @@ using Quorra.App.Localisation;
 using Quorra.Runtime;
 using Quorra.Runtime.Audio;
 using Quorra.Runtime.Rendering;
-using Quorra.Runtime.Routines;
 using Quorra.Runtime.UI;
 
 namespace Quorra.App.Panels;
@@ -37,11 +36,6 @@ public sealed class UI_DetailImageText : UI_Detail
     public GameObject? GoText;
     public GameObject? GoPinyin;
 
-    /// <summary>The language the panel speaks; the app's current one (tests put another in).</summary>
-    internal static Func<LanguageType> CurrentLanguage = () => Language.Get;
-
-    static UI_DetailImageText() => Engine.Resetting += () => CurrentLanguage = () => Language.Get;
-
     AudioSource? mAudioSource;
     readonly List<Texture> pictures = new();
     List<AudioClip?>? mAudioClips;
@@ -65,12 +59,7 @@ public sealed class UI_DetailImageText : UI_Detail
     {
         string Cell(int i) => i < row.Count ? row[i] : Empty;
 
-        mAudioSource = GetComponent<AudioSource>();
-        if (mAudioSource is null)
-        {
-            mAudioSource = gameObject.AddComponent<AudioSource>();
-            mAudioSource.playOnAwake = false;
-        }
+        mAudioSource = NarrationPlayer();
 
         if (TextureContent.IsAlive())
             TextureContent.texture = Owned(ReadFile.GetTexture($"Texture_{GlobeGameConsole.SortTemp}/{Cell(0)}.jpg"));
@@ -147,17 +136,7 @@ public sealed class UI_DetailImageText : UI_Detail
     }
 
     /// <summary>Plays the clips one after another, skipping missing ones without waiting.</summary>
-    IEnumerator IPlayAudioList()
-    {
-        if (mAudioClips is null || mAudioSource is null) yield break;
-        for (int i = 0; i < 3 && i < mAudioClips.Count; i++)
-        {
-            if (mAudioClips[i] is not { } clip) continue;
-            mAudioSource.clip = clip;
-            mAudioSource.Play();
-            yield return new WaitForSeconds(clip.length);
-        }
-    }
+    IEnumerator IPlayAudioList() => PlayInTurn(mAudioSource, mAudioClips);
 
     public void PlayLocal() => PlayOne(0);
     public void PlayNonlocal() => PlayOne(1);

@@ -5,7 +5,6 @@ using Quorra.App.Localisation;
 using Quorra.Runtime;
 using Quorra.Runtime.Audio;
 using Quorra.Runtime.Rendering;
-using Quorra.Runtime.Routines;
 using Quorra.Runtime.UI;
 
 namespace Quorra.App.Panels;
@@ -24,11 +23,6 @@ public sealed class UI_DetailWorldSection : UI_Detail
     public Text? TextNonlocalName;
     public Text? TextContent;
     public Button? ButtonClose;
-
-    /// <summary>The language the panel shows and speaks; the app's current one (tests put another in).</summary>
-    internal static Func<LanguageType> CurrentLanguage = () => Language.Get;
-
-    static UI_DetailWorldSection() => Engine.Resetting += () => CurrentLanguage = () => Language.Get;
 
     List<AudioClip?>? MyAudioClips;
     AudioSource? mAudioSource;
@@ -55,12 +49,7 @@ public sealed class UI_DetailWorldSection : UI_Detail
         // A missing cell, or one that says "empty", shows nothing rather than the word.
         string Cell(int i) => i < row.Count && IsExist(row[i]) ? row[i] : "";
 
-        mAudioSource = GetComponent<AudioSource>();
-        if (mAudioSource is null)
-        {
-            mAudioSource = gameObject.AddComponent<AudioSource>();
-            mAudioSource.playOnAwake = false;
-        }
+        mAudioSource = NarrationPlayer();
 
         string id = Cell(0);
         if (TextureArea.IsAlive())
@@ -95,17 +84,7 @@ public sealed class UI_DetailWorldSection : UI_Detail
     }
 
     /// <summary>Plays the narration once, clip after clip; a missing clip is skipped without waiting.</summary>
-    IEnumerator Initialize()
-    {
-        if (MyAudioClips is null || mAudioSource is null) yield break;
-        for (int i = 0; i < 3 && i < MyAudioClips.Count; i++)
-        {
-            if (MyAudioClips[i] is not { } clip) continue;
-            mAudioSource.clip = clip;
-            mAudioSource.Play();
-            yield return new WaitForSeconds(clip.length);
-        }
-    }
+    IEnumerator Initialize() => PlayInTurn(mAudioSource, MyAudioClips);
 
     /// <summary>The close button: gives the globe view back, then removes the panel (which frees the panel slot).</summary>
     public void Close()

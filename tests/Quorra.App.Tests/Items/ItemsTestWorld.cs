@@ -6,6 +6,7 @@ using Quorra.App.Tests.Content;
 using Quorra.Runtime;
 using Quorra.Runtime.Input;
 using Quorra.Runtime.Rendering;
+using Quorra.Runtime.UI;
 
 namespace Quorra.App.Tests.GlobeItems;
 
@@ -101,6 +102,17 @@ public abstract class ItemsTestWorld : AppTestWorld
     }
 
     protected static ScriptedInput Pointer() => ScriptedInput.Install();
+
+    /// <summary>A UI image over the whole screen, so the pointer is over the UI wherever it is.</summary>
+    protected static void CoverScreenWithUi()
+    {
+        var canvas = new GameObject("Canvas", ui: true);
+        canvas.AddComponent<Canvas>();
+        var cover = new GameObject("Cover", canvas.transform, ui: true);
+        ((RectTransform)cover.transform).SetAnchors(Vector2.Zero, Vector2.One, new Vector2(0.5f));
+        ((RectTransform)cover.transform).sizeDelta = Vector2.Zero;
+        cover.AddComponent<Image>();
+    }
 }
 
 /// <summary>A panel that remembers what it was opened with; its template says which template it is.</summary>

@@ -156,7 +156,7 @@ public class ImageTextPanelTests : ItemsTestWorld
     [Fact]
     public void In_english_the_english_name_and_its_button_are_hidden_and_not_spoken()
     {
-        UI_DetailImageText.CurrentLanguage = () => LanguageType.EN;
+        UI_Detail.CurrentLanguage = () => LanguageType.EN;
         WriteClip("Voice_Animal_EN/giantpanda_en", 0.5f);
         var panel = Open("giantpanda");
         Assert.False(Shown(panel.ButtonNonlocal));
@@ -167,7 +167,7 @@ public class ImageTextPanelTests : ItemsTestWorld
     [Fact]
     public void In_traditional_chinese_the_english_name_comes_from_the_shared_folder()
     {
-        UI_DetailImageText.CurrentLanguage = () => LanguageType.TC;
+        UI_Detail.CurrentLanguage = () => LanguageType.TC;
         WriteClip("Voice_Animal_EN/giantpanda_en", 0.5f);
         WriteClip("Voice_All_TC_EN/giantpanda_tc_en", 0.7f);
         var panel = Open("giantpanda");

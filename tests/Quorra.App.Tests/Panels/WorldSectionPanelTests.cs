@@ -63,7 +63,7 @@ public class WorldSectionPanelTests : ItemsTestWorld
     public void The_language_sets_the_content_size_and_the_other_language_narration(LanguageType language, int fontSize,
         string name, string other, string description)
     {
-        UI_DetailWorldSection.CurrentLanguage = () => language;
+        UI_Detail.CurrentLanguage = () => language;
         foreach (var (folder, clip) in new[] { ("CN", "asia_cn"), ("EN", "asia_en"), ("TC", "asia_tc"),
                      ("CN", "asia_des_cn"), ("EN", "asia_des_en"), ("TC", "asia_des_tc") })
             WriteClip($"Voice_WorldSection_{folder}/{clip}", 0.2f);

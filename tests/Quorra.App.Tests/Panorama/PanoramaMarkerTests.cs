@@ -36,15 +36,7 @@ public class PanoramaMarkerTests : PanoramaTestWorld
     {
         MakeCamera();
         var console = ShowGroup("VR", Marker);
-        if (overUi)
-        {
-            var canvas = new GameObject("Canvas", ui: true);
-            canvas.AddComponent<Canvas>();
-            var cover = new GameObject("Cover", canvas.transform, ui: true);
-            ((RectTransform)cover.transform).SetAnchors(Vector2.Zero, Vector2.One, new Vector2(0.5f));
-            ((RectTransform)cover.transform).sizeDelta = Vector2.Zero;
-            cover.AddComponent<Image>();
-        }
+        if (overUi) CoverScreenWithUi();
         Pointer().MoveMouse(new Vector2(960, 540));
         Engine.Run(2);
 
